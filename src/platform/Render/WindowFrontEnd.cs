@@ -15,6 +15,9 @@ public sealed class WindowFrontEnd : IFrontEnd
     /// <summary>Draws the world between BeginDrawing and EndDrawing; replaced by the renderer.</summary>
     public static Action? DrawWorld { get; set; }
 
+    /// <summary>Draws the UI over the world; set by the UI toolkit.</summary>
+    public static Action? DrawUi { get; set; }
+
     public WindowFrontEnd(int width = 540, int height = 960)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -42,7 +45,8 @@ public sealed class WindowFrontEnd : IFrontEnd
     {
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
-        if (DrawWorld != null) DrawWorld();
+        DrawWorld?.Invoke();
+        DrawUi?.Invoke();
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
