@@ -18,6 +18,9 @@ public sealed class WindowFrontEnd : IFrontEnd
     /// <summary>Draws the UI over the world; set by the UI toolkit.</summary>
     public static Action? DrawUi { get; set; }
 
+    /// <summary>Draws over everything (the rewarded-video stand-in's overlay).</summary>
+    public static Action? DrawOverlay { get; set; }
+
     public WindowFrontEnd(int width = 540, int height = 960)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,6 +50,7 @@ public sealed class WindowFrontEnd : IFrontEnd
         ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
         DrawWorld?.Invoke();
         DrawUi?.Invoke();
+        DrawOverlay?.Invoke();
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -11,12 +11,20 @@ public static class Input
     private static Vector2 _pos;
     private static readonly HashSet<KeyCode> Keys = new(), KeysDown = new();
 
-    public static bool GetMouseButton(int button) => button == 0 && _held;
-    public static bool GetMouseButtonDown(int button) => button == 0 && _held && !_wasHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && !_held && _wasHeld;
+    /// <summary>While set (a full-screen overlay such as the video stand-in is up), the game and the UI see no pointer.</summary>
+    public static bool Suppressed { get; set; }
+
+    public static bool GetMouseButton(int button) => !Suppressed && button == 0 && _held;
+    public static bool GetMouseButtonDown(int button) => !Suppressed && button == 0 && _held && !_wasHeld;
+    public static bool GetMouseButtonUp(int button) => !Suppressed && button == 0 && !_held && _wasHeld;
+
+    /// <summary>The pointer regardless of <see cref="Suppressed"/> (for the overlay that suppresses it).</summary>
+    public static bool RawHeld => _held;
+    public static bool RawDown => _held && !_wasHeld;
+    public static bool RawUp => !_held && _wasHeld;
 
     public static Vector3 mousePosition => new(_pos, 0);
-    public static int touchCount => _held ? 1 : 0;
+    public static int touchCount => !Suppressed && _held ? 1 : 0;
 
     public static bool GetKey(KeyCode k) => Keys.Contains(k);
     public static bool GetKeyDown(KeyCode k) => KeysDown.Contains(k);
@@ -42,6 +50,7 @@ public static class Input
     internal static void Reset()
     {
         _held = _wasHeld = false;
+        Suppressed = false;
         _pos = default;
         Keys.Clear(); KeysDown.Clear();
     }

@@ -59,6 +59,21 @@ public class Sprite : Asset
 {
     public string file = "";
     public int width, height;
+    public Texture? texture;
+}
+
+/// <summary>Draws a texture as it is (a render texture showing a 3D model, for example).</summary>
+public class RawImage : Graphic
+{
+    public Texture? texture;
+}
+
+/// <summary>Fades and blocks a whole UI subtree.</summary>
+public class CanvasGroup : Behaviour
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
 }
 
 /// <summary>Parameterless listeners called in the order they were added.</summary>
