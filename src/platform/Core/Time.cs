@@ -20,6 +20,10 @@ public static class Time
     public static bool inFixedTimeStep { get; internal set; }
 
     private static float _timeScale = 1f;
+    private static double _time, _unscaled;
+
+    /// <summary>Tolerance for comparing accumulated frame times with due times.</summary>
+    internal const float Epsilon = 1e-4f;
 
     public static float timeScale
     {
@@ -32,9 +36,11 @@ public static class Time
         realDelta = Math.Clamp(realDelta, 0f, maximumDeltaTime);
         frameCount++;
         unscaledDeltaTime = realDelta;
-        unscaledTime += realDelta;
+        _unscaled += realDelta;
+        unscaledTime = (float)_unscaled;
         deltaTime = realDelta * _timeScale;
-        time += deltaTime;
+        _time += deltaTime;
+        time = (float)_time;
     }
 
     internal static void SetFixedPhase(bool on)
@@ -45,6 +51,7 @@ public static class Time
     internal static void Reset()
     {
         deltaTime = unscaledDeltaTime = time = unscaledTime = fixedTime = 0f;
+        _time = _unscaled = 0;
         frameCount = 0;
         _timeScale = 1f;
         fixedDeltaTime = 1f / 40f;

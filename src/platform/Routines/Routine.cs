@@ -48,9 +48,9 @@ public sealed class Routine : IYieldInstruction
             case WaitForEndOfFrame:
                 return endOfFrame;
             case WaitForSeconds:
-                return !endOfFrame && Time.time >= _until && Time.frameCount > _frameStarted;
+                return !endOfFrame && Time.time + Time.Epsilon >= _until && Time.frameCount > _frameStarted;
             case WaitForSecondsRealtime:
-                return !endOfFrame && Time.unscaledTime >= _until && Time.frameCount > _frameStarted;
+                return !endOfFrame && Time.unscaledTime + Time.Epsilon >= _until && Time.frameCount > _frameStarted;
             case IYieldInstruction y:
                 return !endOfFrame && !y.KeepWaiting;
             default:

@@ -96,7 +96,7 @@ public static partial class World
         {
             var inv = Invokes[i];
             if (inv.Cancelled || inv.Owner._destroyed) { inv.Cancelled = true; continue; }
-            if (Time.time < inv.Due) continue;
+            if (Time.time + Time.Epsilon < inv.Due) continue;
             if (inv.Interval > 0f) inv.Due += inv.Interval;
             else
             {
@@ -112,7 +112,7 @@ public static partial class World
     {
         for (int i = DelayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.time < DelayedDestroys[i].at) continue;
+            if (Time.time + Time.Epsilon < DelayedDestroys[i].at) continue;
             var o = DelayedDestroys[i].obj;
             DelayedDestroys.RemoveAt(i);
             Destroy(o);

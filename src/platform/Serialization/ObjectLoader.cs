@@ -240,8 +240,7 @@ public static class ObjectLoader
             foreach (var item in e.EnumerateArray())
             {
                 int idx = list.Count;
-                list.Add(null);
-                list[idx] = ConvertCore(item, et, ctx, v => list[idx] = v);
+                list.Add(ConvertCore(item, et, ctx, v => list[idx] = v));
             }
             return list;
         }
