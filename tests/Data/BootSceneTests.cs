@@ -26,17 +26,27 @@ public sealed class BootSceneTests : IDisposable
 
     private int Scene => SceneManager.activeScene.buildIndex;
 
-    /// <summary>Boots and steps frames until the main scene is active; a short real pause per frame lets HTTP answers land.</summary>
-    private (float before, float at) RunToMainScene(bool pause = true, int maxFrames = 600)
+    /// <summary>
+    /// Boots and steps frames until the main scene is active. With <paramref name="waitForAnswer"/> the game clock is
+    /// held before the one-second mark until the time request has been answered, so a slow machine cannot turn an
+    /// answered boot into a timed-out one.
+    /// </summary>
+    private (float before, float at) RunToMainScene(bool waitForAnswer = true, int maxFrames = 600)
     {
         _host.Boot(0);
         float previous = 0f;
+        var giveUp = DateTime.UtcNow.AddSeconds(10);
         for (int i = 0; i < maxFrames; i++)
         {
+            // frames of zero length deliver the answer without moving the game clock
+            while (waitForAnswer && Time.time > 0.9f && SdkCtrl.Instance is { isReady: 0, isSceneLoaded: false } && DateTime.UtcNow < giveUp)
+            {
+                Thread.Sleep(2);
+                _host.Step(0f);
+            }
             previous = Time.time;
             _host.Step();
             if (Scene == 1) return (previous, Time.time);
-            if (pause) Thread.Sleep(2);
         }
         throw new TimeoutException($"no hand-over within {maxFrames} frames");
     }
@@ -116,7 +126,7 @@ public sealed class BootSceneTests : IDisposable
     public void WithoutAnyAnswerTheBootHandsOverFiveSecondsAfterTheRequest()
     {
         _server.Hang = true;
-        var (before, at) = RunToMainScene(pause: false);
+        var (before, at) = RunToMainScene(waitForAnswer: false);
         var sdk = SdkCtrl.Instance!;
         Assert.True(at - sdk.startWWWTime > 5.0f && before - sdk.startWWWTime <= 5.0f, $"hand-over at {at}");
         Assert.Equal(0, sdk.isReady);

@@ -57,6 +57,12 @@ public class SdkCtrl : Behaviour
             ShowDataError(e.Message);
             return;
         }
+        catch (Exception e)
+        {
+            Log.Exception(e, "loading the game data");
+            ShowDataError(e.Message);
+            return;
+        }
         if (DataCtrl.Instance.isADMob) InitAD();
         SetLocalizeString();
         if (tipsText != null) tipsText.text = DataCtrl.Instance.GetRandomTips();
