@@ -7,4 +7,6 @@ public class Texture : Asset
     /// <summary>The raylib texture id in the window; 0 headless or before upload.</summary>
     internal uint GpuId;
     internal int GpuFormat, GpuMipmaps;
+    /// <summary>True for pixels stored bottom-up (a render target); the UI flips them when drawing.</summary>
+    internal bool GpuFlipY;
 }
