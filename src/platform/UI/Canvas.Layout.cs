@@ -7,7 +7,6 @@ public partial class Canvas
     internal readonly List<UiNode> Nodes = new();
     internal readonly List<Rect> Clips = new();
     private readonly List<int> _orderPath = new();
-    private int _builtFrame = -1;
 
     /// <summary>Lays out the tree and lists its active graphics in draw order (parents before children, siblings in order).</summary>
     internal void Rebuild()
@@ -18,16 +17,7 @@ public partial class Canvas
         var canvasRect = rt.Layout(default);
         var toCanvas = WorldToCanvas();
         Visit(gameObject, canvasRect, toCanvas, 1f, true, -1, true);
-        _builtFrame = Time.frameCount;
     }
-
-    /// <summary>Rebuilds unless already done this frame.</summary>
-    internal void EnsureBuilt()
-    {
-        if (_builtFrame != Time.frameCount) Rebuild();
-    }
-
-    internal void MarkStale() => _builtFrame = -1;
 
     private void Visit(GameObject g, Rect parentRect, Matrix4x4 worldToCanvas, float alpha, bool blocks, int clip, bool isRoot)
     {

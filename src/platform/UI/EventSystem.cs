@@ -60,7 +60,7 @@ public sealed class EventSystem : EngineSystem
     public static Graphic? Raycast(Vector2 screen)
     {
         var roots = Canvas.SortedRoots();
-        for (int i = 0; i < roots.Count; i++) roots[i].EnsureBuilt();
+        for (int i = 0; i < roots.Count; i++) roots[i].Rebuild();
         return RaycastBuilt(roots, screen);
     }
 
