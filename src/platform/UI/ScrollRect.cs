@@ -39,7 +39,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     public void OnBeginDrag(PointerEventData e)
     {
         if (content == null || !isActiveAndEnabled) return;
-        if (!View.ScreenPointToLocal(e.position, out _pointerStart)) return;
+        if (!View.ScreenPointToLocal(e.pressPosition, out _pointerStart)) return; // from the press, so the content stays under the finger
         _contentStart = content.anchoredPosition;
         velocity = Vector2.Zero;
         _dragging = true;
