@@ -8,6 +8,13 @@ public partial class Canvas
     internal readonly List<Rect> Clips = new();
     private readonly List<int> _orderPath = new();
 
+    /// <summary>Runs the layout pass of every active canvas now (it otherwise runs at the start of each frame and before drawing).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        var roots = SortedRoots();
+        for (int i = 0; i < roots.Count; i++) roots[i].Rebuild();
+    }
+
     /// <summary>Lays out the tree and lists its active graphics in draw order (parents before children, siblings in order).</summary>
     internal void Rebuild()
     {
@@ -24,10 +31,17 @@ public partial class Canvas
         if (!g._activeInHierarchy || g._destroyed) return;
         var rt = RectTransform.Of(g);
         Rect own = isRoot ? parentRect : default;
-        if (rt != null && !isRoot) own = rt.Layout(parentRect);
-        else if (rt != null) own = rt.LocalRect(default);
-
         var comps = g._components;
+        if (rt != null && !isRoot)
+        {
+            for (int i = 1; i < comps.Count; i++)
+                if (comps[i] is ContentSizeFitter { enabled: true } fit && !fit._destroyed) fit.Fit(rt, parentRect);
+            own = rt.Layout(parentRect);
+        }
+        else if (rt != null) own = rt.LocalRect(default);
+        for (int i = 1; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { enabled: true } group && !group._destroyed) group.Arrange(own);
+
         for (int i = 1; i < comps.Count; i++)
         {
             if (comps[i] is not CanvasGroup cg || !cg.enabled || cg._destroyed) continue;

@@ -151,6 +151,23 @@ public class RectTransform : Component
         _synced = t.localPosition;
     }
 
+    /// <summary>A layout group places this rect at <paramref name="x"/>, <paramref name="yDown"/> from the parent rect's top-left corner.</summary>
+    internal void Drive(float x, float yDown, Vector2 size)
+    {
+        _anchorMin = _anchorMax = new Vector2(0, 1);
+        _sizeDelta = size;
+        _anchoredPosition = new Vector2(x + _pivot.X * size.X, -(yDown + (1 - _pivot.Y) * size.Y));
+        _synced = transform.localPosition; // the group wins over a move of the transform
+    }
+
+    /// <summary>A ContentSizeFitter sets the size along the axes given (NaN keeps an axis).</summary>
+    internal void Fit(float width, float height, Rect parentRect)
+    {
+        var stretch = (_anchorMax - _anchorMin) * parentRect.size;
+        if (!float.IsNaN(width)) _sizeDelta.X = width - stretch.X;
+        if (!float.IsNaN(height)) _sizeDelta.Y = height - stretch.Y;
+    }
+
     /// <summary>Lays out every RectTransform from the canvas down to this one, so positions read now are current.</summary>
     public void ForceUpdateRectTransforms()
     {
