@@ -19,16 +19,16 @@ public class Text : Graphic
     /// <summary>Outline thickness in reference pixels.</summary>
     public float outlineWidth = 2f;
 
-    [NotCloned] private TextLayout? _layout;
+    [NotCloned] private TextLayout? _layout, _measure;
 
     /// <summary>Width the text needs on one line per paragraph (reference pixels).</summary>
     public float preferredWidth
     {
         get
         {
-            var l = new TextLayout();
-            l.Update(text ?? "", fontSize, fontStyle, false, 0, lineSpacing);
-            return l.Width;
+            _measure ??= new TextLayout();
+            _measure.Update(text ?? "", fontSize, fontStyle, false, 0, lineSpacing);
+            return _measure.Width;
         }
     }
 

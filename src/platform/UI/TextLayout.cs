@@ -35,7 +35,7 @@ internal sealed class TextLayout
     /// <summary>Lays out again only when an input changed; true when it did.</summary>
     public bool Update(string text, float fontSize, FontStyle style, bool wrap, float maxWidth, float lineSpacing)
     {
-        if (ReferenceEquals(text, _text) && fontSize == _size && style == _style && wrap == _wrap && lineSpacing == _spacing
+        if (string.Equals(text, _text, StringComparison.Ordinal) && fontSize == _size && style == _style && wrap == _wrap && lineSpacing == _spacing
             && (!wrap || maxWidth == _maxWidth)) return false;
         _text = text; _size = fontSize; _style = style; _wrap = wrap; _maxWidth = maxWidth; _spacing = lineSpacing;
         Build(text, fontSize, style, wrap, maxWidth, lineSpacing);

@@ -13,6 +13,7 @@ internal static unsafe class UiDraw
 {
     private const int CornerSegments = 8;
     private static readonly Vector2[] FanScratch = new Vector2[80];
+    private static Vector2 _plainUv;
     private const float D = 0.7071f;
     private static readonly Vector2[] OutlineDirs = { new(-D, -D), new(0, -1), new(D, -D), new(1, 0), new(D, D), new(0, 1), new(-D, D), new(-1, 0) };
 
@@ -126,8 +127,12 @@ internal static unsafe class UiDraw
             FanScratch[i] = new Vector2(center.X + dx * t, center.Y + dy * t);
         }
         var col = Rl(c);
-        Rlgl.SetTexture(texId != 0 ? texId : GetShapesTexture().Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        // quads (the 4th corner repeated): rlgl drops the texture when the draw mode changes to triangles
+        var shapes = GetShapesTexture();
+        var sr = GetShapesTextureRectangle();
+        _plainUv = new Vector2((sr.X + sr.Width * 0.5f) / Math.Max(1, shapes.Width), (sr.Y + sr.Height * 0.5f) / Math.Max(1, shapes.Height));
+        Rlgl.SetTexture(texId != 0 ? texId : shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < segs; i++)
         {
@@ -136,6 +141,7 @@ internal static unsafe class UiDraw
             if (!clockwise) (p1, p2) = (p2, p1);
             Vertex(p0, r, texId, texSize, src);
             Vertex(p2, r, texId, texSize, src);
+            Vertex(p1, r, texId, texSize, src);
             Vertex(p1, r, texId, texSize, src);
         }
         Rlgl.End();
@@ -149,7 +155,7 @@ internal static unsafe class UiDraw
             float u = (p.X - r.x) / r.width, v = (r.yMax - p.Y) / r.height;
             Rlgl.TexCoord2f((s.x + u * s.width) / texSize.X, (s.y + v * s.height) / texSize.Y);
         }
-        else Rlgl.TexCoord2f(0.5f, 0.5f);
+        else Rlgl.TexCoord2f(_plainUv.X, _plainUv.Y); // the white texel of the shapes texture
         Rlgl.Vertex2f(p.X, -p.Y);
     }
 
