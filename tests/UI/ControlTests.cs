@@ -132,12 +132,20 @@ public class ControlTests : UiTestBase
         Assert.Equal(0.5f, view.horizontalNormalizedPosition, 4);
     }
 
+    private sealed class PagerProbe : Behaviour, IBeginDragHandler, IEndDragHandler
+    {
+        public float beginX = float.NaN, endX = float.NaN;
+        public void OnBeginDrag(PointerEventData e) => beginX = e.pressPosition.X;
+        public void OnEndDrag(PointerEventData e) => endX = e.position.X;
+    }
+
     [Fact]
     public void DraggingScrollsAndTheViewSpringsBackInside()
     {
         var c = NewCanvas();
         var (view, content) = NewScroll(c);
         view.inertia = false;
+        var pager = view.gameObject.AddComponent<PagerProbe>(); // a second drag handler beside the scroll view
         // drag 200 reference pixels to the left
         Frame(false, Centre);
         Frame(true, Centre);
@@ -147,6 +155,8 @@ public class ControlTests : UiTestBase
         Frame(false, Centre + new Vector2(-200, 0));
         Assert.False(view.isDragging);
         Assert.Equal(1f / 4f, view.horizontalNormalizedPosition, 3);
+        Assert.Equal(ScreenPoint(Centre).X, pager.beginX, 3);
+        Assert.Equal(ScreenPoint(Centre + new Vector2(-200, 0)).X, pager.endX, 3);
 
         // drag right past the start: the content follows less than the finger, then returns to 0
         Frame(true, Centre);

@@ -95,9 +95,10 @@ public class LayoutTests : UiTestBase
         var t = ObjectLoader.BuildTemplate("""
         { "name": "Root", "components": [ { "type": "Canvas" } ], "children": [
           { "name": "Bar", "components": [
-            { "type": "Image", "color": "#35C759", "type_": 0, "fillAmount": 0.25 },
+            { "type": "Image", "color": "#35C759", "fillAmount": 0.25 },
+            { "type": "RawImage", "uvRect": [0, 0.5, 1, 0.5] },
             { "type": "RectTransform", "anchorMin": [0, 1], "anchorMax": [1, 1], "sizeDelta": [-40, 30], "anchoredPosition": [0, -50] } ] } ] }
-        """.Replace("\"type_\": 0, ", ""));
+        """);
         var bar = t.transform.Find("Bar")!.gameObject;
         Assert.Single(bar.GetComponents<RectTransform>());
         var live = World.Instantiate(t);
@@ -107,5 +108,6 @@ public class LayoutTests : UiTestBase
         Assert.Equal(new Vector3(20, 1280 - 50 - 15, 0), corners[0]);
         Assert.Equal(new Vector3(700, 1280 - 50 + 15, 0), corners[2]);
         Assert.Equal(0.25f, live.GetComponentInChildren<Image>()!.fillAmount);
+        Assert.Equal(new Rect(0, 0.5f, 1, 0.5f), live.GetComponentInChildren<RawImage>()!.uvRect);
     }
 }

@@ -67,7 +67,7 @@ public sealed class EventSystem : EngineSystem
     public override void EarlyUpdate()
     {
         bool held = Input.GetMouseButton(0), down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);
-        if (!Application.isHeadless) UiWindowInput.ReadTyped(_typed);
+        if (!Application.isHeadless && _selected != null) UiWindowInput.ReadTyped(_typed);
         if (Canvas.Active.Count == 0 && !_pressing)
         {
             _over = false;

@@ -11,5 +11,16 @@ internal static class UiModule
     internal static void Init()
     {
         Assets.RegisterLoader<Sprite>(new[] { ".png" }, Sprite.LoadFile);
+        // a Rect in a scene file: [x, y, width, height] or {"x":..,"y":..,"width":..,"height":..}
+        ObjectLoader.RegisterConverter<Rect>((e, ctx) =>
+        {
+            if (e.ValueKind == System.Text.Json.JsonValueKind.Array)
+            {
+                var v = ObjectLoader.Convert(e, typeof(System.Numerics.Vector4), ctx) is System.Numerics.Vector4 a ? a : default;
+                return new Rect(v.X, v.Y, v.Z, v.W);
+            }
+            float F(string n) => e.TryGetProperty(n, out var p) ? p.GetSingle() : 0f;
+            return new Rect(F("x"), F("y"), F("width"), F("height"));
+        });
     }
 }
