@@ -35,6 +35,7 @@ internal static unsafe class UiAtlas
 
     private static void Build(Atlas a, FontFace face, int size)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (a.loaded) UnloadFont(a.font);
         var cps = UiFonts.RequestedCodepoints();
         int n = 0;
@@ -46,6 +47,7 @@ internal static unsafe class UiAtlas
         a.size = size;
         a.version = UiFonts.Version;
         a.loaded = true;
+        Log.Info($"UI font atlas {size} px: {a.font.GlyphCount} glyphs, {a.font.Texture.Width}x{a.font.Texture.Height}, {clock.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Draws one glyph with its line's top-left at <paramref name="x"/>, <paramref name="yTop"/> (y down) at raylib size <paramref name="size"/>.</summary>

@@ -56,6 +56,20 @@ public static class UiFonts
             Log.Warn($"UI font has no glyph for U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}'; run tools/fonts/make_font.sh");
     }
 
+    /// <summary>
+    /// Adds every character of <paramref name="text"/> (a whole language table, say) to the atlases at once, so
+    /// panels opened later do not rebuild them (each rebuild costs tens of milliseconds in the window).
+    /// </summary>
+    public static void Preload(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = TextLayout.CodepointAt(text, i, out int len);
+            i += len - 1;
+            if (cp >= 32 && cp != 0xFEFF) Request(cp);
+        }
+    }
+
     /// <summary>The characters requested so far, ascending (for building an atlas).</summary>
     internal static int[] RequestedCodepoints()
     {
