@@ -16,7 +16,7 @@ public sealed class WindowFrontEnd : IFrontEnd
     public static Action? DrawWorld { get; set; }
 
     /// <summary>Draws the UI over the world; set by the UI toolkit.</summary>
-    public static Action? DrawUi { get; set; }
+    public static Action? DrawUi { get; set; } = UI.UiRenderer.Draw;
 
     /// <summary>Draws over everything (the rewarded-video stand-in's overlay).</summary>
     public static Action? DrawOverlay { get; set; }
