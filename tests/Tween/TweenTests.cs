@@ -62,6 +62,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillingFromItsOwnCallbacksEndsTheTweenOnce()
+    {
+        float v = 0f, w = 0f;
+        int completed = 0, updates = 0;
+        Engine.Tween? finisher = null, quitter = null;
+        finisher = Tween.To(() => v, x => v = x, 1f, 0.5f)
+            .OnUpdate(() => { updates++; finisher!.Kill(complete: true); })
+            .OnComplete(() => completed++);
+        quitter = Tween.To(() => w, x => w = x, 5f, 0.5f).OnUpdate(() => quitter!.Kill()).OnComplete(() => completed += 10);
+        Frames(30);
+        Assert.Equal(1, completed);
+        Assert.Equal(2, updates);
+        Assert.Equal(1f, v);
+        Assert.False(quitter.IsActive);
+        Assert.True(w < 5f);
+    }
+
+    [Fact]
     public void KillWithCompleteJumpsToTheEndAndCompletesOnce()
     {
         float v = 0f;

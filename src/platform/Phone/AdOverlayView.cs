@@ -37,15 +37,15 @@ internal static class AdOverlayView
         var card = new Rectangle(w * 0.5f - 220 * k, h * 0.5f - 250 * k, 440 * k, 380 * k);
         DrawRectangleRounded(card, 0.08f, 8, new Raylib_cs.Color(36, 44, 78, 255));
         DrawRectangleRoundedLinesEx(card, 0.08f, 8, 3 * k, new Raylib_cs.Color(20, 24, 44, 255));
-        var c = new Vector2(w * 0.5f, card.Y + 150 * k);
+        var c = new Vector2(w * 0.5f, card.Y + 140 * k);
         DrawCircleV(c, 70 * k, new Raylib_cs.Color(47, 128, 237, 255));
         DrawTriangle(c + new Vector2(-24, -36) * k, c + new Vector2(-24, 36) * k, c + new Vector2(40, 0) * k, Raylib_cs.Color.White);
-        Centered(T(s.Ad.Rewarded ? Video : Ad), card.Y + 250 * k, 56 * k, Raylib_cs.Color.White);
+        Centered(T(s.Ad.Rewarded ? Video : Ad), card.Y + 268 * k, 56 * k, Raylib_cs.Color.White);
 
         string line = s.RewardGiven
             ? T(s.Ad.Rewarded ? Earned : Closable)
             : string.Format(T(s.Ad.Rewarded ? RewardIn : CloseIn), SecondsText((int)MathF.Ceiling(s.Remaining)));
-        Centered(line, card.Y + 320 * k, 30 * k, s.RewardGiven ? new Raylib_cs.Color(255, 201, 40, 255) : new Raylib_cs.Color(220, 226, 240, 255));
+        Centered(line, card.Y + 330 * k, 30 * k, s.RewardGiven ? new Raylib_cs.Color(255, 201, 40, 255) : new Raylib_cs.Color(220, 226, 240, 255));
 
         // progress of the countdown
         var bar = new Rectangle(card.X + 30 * k, card.Y + card.Height + 40 * k, card.Width - 60 * k, 14 * k);

@@ -20,7 +20,7 @@ public abstract class Tween
     private int _loops = 1, _cycle;
     private LoopType _loopType;
     private Ease _ease = Ease.Unset;
-    private bool _started, _killed, _completed;
+    private bool _started, _killed, _completed, _finishing;
     private Action? _onStart, _onUpdate, _onComplete;
     private object? _target;
     private EngineObject? _watched;
@@ -94,7 +94,7 @@ public abstract class Tween
     /// <summary>Stops the tween where it stands; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public void Kill(bool complete = false)
     {
-        if (!IsActive) return;
+        if (!IsActive || _finishing) return;
         if (!complete) { _killed = true; return; }
         if (!_started)
         {
@@ -186,6 +186,7 @@ public abstract class Tween
 
     private void Finish()
     {
+        _finishing = true;
         int lastCycle = _loops > 0 ? _loops - 1 : _cycle;
         _cycle = lastCycle;
         _elapsed = _duration;
