@@ -9,6 +9,8 @@ public static class Program
         {
             ["core"] = CoreBench.Run,
             ["ui"] = UiBench.Run,
+            ["tween"] = TweenBench.Run,
+            ["animation"] = AnimationBench.Run,
         };
         foreach (var kv in benches)
             if (which == "all" || which == kv.Key) kv.Value();

@@ -159,7 +159,7 @@ internal static unsafe class UiDraw
         Rlgl.Vertex2f(p.X, -p.Y);
     }
 
-    private static Texture2D? SpriteTexture(Sprite s)
+    private static Raylib_cs.Texture2D? SpriteTexture(Sprite s)
     {
         if (s.texture != null && s.texture.GpuId != 0) return ToRaylib(s.texture);
         if (s._uploadFailed || string.IsNullOrEmpty(s.file)) return null;
@@ -175,7 +175,7 @@ internal static unsafe class UiDraw
         return t;
     }
 
-    private static Texture2D ToRaylib(Texture t) => new() { Id = t.GpuId, Width = t.width, Height = t.height, Mipmaps = Math.Max(1, t.GpuMipmaps), Format = (PixelFormat)t.GpuFormat };
+    private static Raylib_cs.Texture2D ToRaylib(Texture t) => new() { Id = t.GpuId, Width = t.width, Height = t.height, Mipmaps = Math.Max(1, t.GpuMipmaps), Format = (PixelFormat)t.GpuFormat };
 
     internal static void Raw(RawImage img, Rect r, float alpha)
     {
