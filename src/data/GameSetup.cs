@@ -9,4 +9,18 @@ public static class GameSetup
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
     }
+
+    /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>
+    internal static void ResetState()
+    {
+        DataCtrl.Reset();
+        UserDataManager.Reset();
+        InitData.Reset();
+        SocialSdk.Reset();
+        SdkCtrl.Instance = null;
+        Loading._instance = null;
+        UIRewads.Instance = null;
+        UtilsCtrl.Instance = null;
+        SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
+    }
 }

@@ -10,6 +10,7 @@ namespace Engine;
 /// {"name","tag","layer","active","pos","rot","scale","components":[{"type":..., field: value}],"children":[...]}
 /// or {"template": "Prefabs/X", ...overrides}. Field values: numbers, strings, bools, arrays, [x,y,z], "#RRGGBB",
 /// {"ref": "Root/Child"} for an object of the same file, {"asset": "path"} (or a plain string for asset fields).
+/// A component member whose name is taken ("type", "enabled") is written with a leading '$': {"type": "Image", "$type": "Filled"}.
 /// </summary>
 public static class ObjectLoader
 {
@@ -131,7 +132,9 @@ public static class ObjectLoader
                 {
                     if (f.Name == "type" || f.Name == "$reuse") continue;
                     if (f.Name == "enabled" && comp is Behaviour b) { b.enabled = f.Value.GetBoolean(); continue; }
-                    SetMember(comp, f.Name, f.Value, ctx);
+                    // "$name" sets the member "name" (for members called "type" or "enabled")
+                    var member = f.Name.Length > 1 && f.Name[0] == '$' ? f.Name[1..] : f.Name;
+                    SetMember(comp, member, f.Value, ctx);
                 }
                 comp.OnAttached();
             }

@@ -1,0 +1,3 @@
+namespace Game;
+
+public enum GameStatus { MENU, GAMING }

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Scenes by build index.</summary>
+public enum SceneID { Loading, Main, Normal, Dark }

@@ -1,0 +1,6 @@
+namespace Game;
+
+public sealed class PLayerModleData
+{
+    public List<PLayerModle> PLayerModleList = new();
+}

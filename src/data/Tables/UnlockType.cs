@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>How a shop row is unlocked (the unlockedType column).</summary>
+public enum UnlockType
+{
+    DEFAULT, COINS, REVIVES, DAILYS, LEVELMODELEVELS, ENDLESSMODESCORES, VIDEOADS, CONTINUOUSLOGINDAYS,
+    SCENECHIPS, SUPERMODESCORES, SPECIFICVIDEOADS, RANDOMCOINS, STONES, LEVELSCORES,
+}

@@ -1,0 +1,239 @@
+using Engine;
+using Engine.UI;
+using Game;
+using Xunit;
+
+namespace Tests.Data;
+
+/// <summary>The boot scene run on the headless host, against a real HTTP time server on 127.0.0.1.</summary>
+public sealed class BootSceneTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly FakeTimeServer _server = new();
+    private readonly GameHost _host;
+
+    public BootSceneTests()
+    {
+        _world.SetEnv(GameSettings.TimeServerVariable, _server.Address);
+        _host = new GameHost(new HostOptions { Headless = true, DataDir = _world.DataDir });
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _world.Dispose();
+    }
+
+    private int Scene => SceneManager.activeScene.buildIndex;
+
+    /// <summary>Boots and steps frames until the main scene is active; a short real pause per frame lets HTTP answers land.</summary>
+    private (float before, float at) RunToMainScene(bool pause = true, int maxFrames = 600)
+    {
+        _host.Boot(0);
+        float previous = 0f;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            previous = Time.time;
+            _host.Step();
+            if (Scene == 1) return (previous, Time.time);
+            if (pause) Thread.Sleep(2);
+        }
+        throw new TimeoutException($"no hand-over within {maxFrames} frames");
+    }
+
+    private void WaitFor(string what, Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException(what);
+            _host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void AGoodAnswerHandsOverOneSecondAfterStartUp()
+    {
+        _server.Body = "2026-12-27 10:20:30";
+        var (before, at) = RunToMainScene();
+        var sdk = SdkCtrl.Instance!;
+        Assert.Equal("/time.cgi", _server.LastPath);
+        Assert.True(at - sdk.startTime > 1.0f && before - sdk.startTime <= 1.0f, $"hand-over at {at}, start {sdk.startTime}");
+        var d = DataCtrl.Instance;
+        Assert.True(d.IsGotTime);
+        Assert.True(d.InitGame);
+        Assert.Equal("2026-12-27 00:00:00", d.RegisterDate);
+        Assert.Equal(0, sdk.isReady);
+        Assert.True(sdk.isSceneLoaded);
+        Assert.Equal(40, Application.targetFrameRate);
+        Assert.NotNull(GameObject.Find("SdkCtrl"));
+        Assert.Null(GameObject.Find("Loading"));
+        Assert.NotNull(InitData.stageData);
+        Assert.NotNull(GameObject.Find("Reached"));
+    }
+
+    [Theory]
+    [InlineData(500, "2026-12-27 10:20:30")]
+    [InlineData(200, "")]
+    [InlineData(200, "27.12.2026")]
+    [InlineData(200, "<html>oops</html>")]
+    public void AFailedAnswerStillHandsOverAfterOneSecond(int status, string body)
+    {
+        _server.Status = status;
+        _server.Body = body;
+        var (before, at) = RunToMainScene();
+        var sdk = SdkCtrl.Instance!;
+        Assert.True(at - sdk.startTime > 1.0f && before - sdk.startTime <= 1.0f);
+        Assert.False(DataCtrl.Instance.IsGotTime);
+        Assert.Equal("-", DataCtrl.Instance.RegisterDate);
+        Assert.True(DataCtrl.Instance.InitGame);
+    }
+
+    [Fact]
+    public void NoServerAtTheAddressCountsAsAFailedRequest()
+    {
+        int port = new Uri(_server.Address).Port;
+        _server.Dispose();
+        _world.SetEnv(GameSettings.TimeServerVariable, "http://127.0.0.1:" + port);
+        var (_, at) = RunToMainScene();
+        Assert.True(at < 2f);
+        Assert.False(DataCtrl.Instance.IsGotTime);
+    }
+
+    [Fact]
+    public void ASilentServerTimesOutAndTheBootGoesOn()
+    {
+        _server.Hang = true;
+        SdkCtrl.TimeRequestSeconds = 0.3f;
+        var (_, at) = RunToMainScene();
+        Assert.True(at < 5f, $"hand-over at {at}: the request should have timed out");
+        Assert.False(DataCtrl.Instance.IsGotTime);
+        Assert.Contains(Log.Recent, l => l.Contains("network time unavailable: timeout"));
+    }
+
+    [Fact]
+    public void WithoutAnyAnswerTheBootHandsOverFiveSecondsAfterTheRequest()
+    {
+        _server.Hang = true;
+        var (before, at) = RunToMainScene(pause: false);
+        var sdk = SdkCtrl.Instance!;
+        Assert.True(at - sdk.startWWWTime > 5.0f && before - sdk.startWWWTime <= 5.0f, $"hand-over at {at}");
+        Assert.Equal(0, sdk.isReady);
+        Assert.True(DataCtrl.Instance.InitGame);
+    }
+
+    [Fact]
+    public void TheBarFillsToExactlyOneAndShowsThePercentage()
+    {
+        _server.Hang = true;
+        _host.Boot(0);
+        var loading = Loading._instance!;
+        var texts = new List<string>();
+        var fills = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            _host.Step();
+            texts.Add(loading.loadtext!.text);
+            fills.Add(loading.SliderValue!.fillAmount);
+            Assert.Equal(fills[^1] == 1f, loading.isLoading);
+        }
+        Assert.Equal("10%", texts[0]);
+        Assert.Equal("40%", texts[1]);
+        Assert.Equal("100%", texts[3]);
+        Assert.Equal(1f, fills[3]);
+        Assert.True(loading.isLoading);
+        Assert.Equal(0.1f, fills[0]);
+        Assert.Equal(0, Scene);
+    }
+
+    [Theory]
+    [InlineData(0.1f, "10%")]
+    [InlineData(0.4f, "40%")]
+    [InlineData(1f, "100%")]
+    [InlineData(0.25f, "25%")]
+    public void PercentTextIsTheFillTimesAHundred(float fill, string text) => Assert.Equal(text, Loading.PercentText(fill));
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Loading...")]
+    [InlineData(SystemLanguage.ChineseSimplified, "加载中...")]
+    public void TheBootScreenShowsALocalisedCaptionATipAndAPicture(SystemLanguage language, string caption)
+    {
+        Application.LanguageOverride = language;
+        _server.Hang = true;
+        _host.Boot(0);
+        _host.Step();
+        var sdk = SdkCtrl.Instance!;
+        Assert.Equal(caption, sdk.loadingLocal!.text);
+        Assert.Contains(sdk.tipsText!.text, DataCtrl.Instance.TipsLists.Select(t => t.tips));
+        Assert.NotEqual("", sdk.tipsText.text);
+        Assert.Contains(sdk.bg!.sprite!.name, new[] { "Sprites/Loading/bg0", "Sprites/Loading/bg1", "Sprites/Loading/bg2" });
+        Assert.False(sdk.errorPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void TheLastBackgroundIsNeverDrawn()
+    {
+        Rand.Seed(7);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 400; i++) seen.Add(SdkCtrl.BackgroundIndex(3));
+        Assert.Equal(new HashSet<int> { 0, 1 }, seen);
+        Assert.Equal(0, SdkCtrl.BackgroundIndex(1));
+    }
+
+    [Fact]
+    public void ABrokenTableStopsTheBootWithTheMessageOnScreen()
+    {
+        _world.CopyResources();
+        File.WriteAllText(Path.Combine(Assets.Root, "data/MotionList.csv"), "id,type,secondId,unlockedType,parm,unlockLevel\n0,1,1,11,0,1\n1,1,x,11,0,1\n");
+        _server.Body = "2026-12-27 10:20:30";
+        _host.Boot(0);
+        _host.RunFrames(300);
+        var sdk = SdkCtrl.Instance!;
+        Assert.Equal(0, Scene);
+        Assert.True(sdk.bootFailed);
+        Assert.True(sdk.errorPanel!.activeInHierarchy);
+        Assert.Contains("data/MotionList, line 3: field 3 'x' is not a whole number", sdk.errorText!.text);
+        Assert.Contains(Log.Recent, l => l.Contains("data/MotionList, line 3"));
+        Assert.Equal(0, _server.Requests);
+    }
+
+    [Fact]
+    public void TheMenuCanAskTheTimeAgainAfterTheHandOver()
+    {
+        _server.Body = "2026-12-27 10:20:30";
+        RunToMainScene();
+        _server.Body = "2026-12-28 08:00:00";
+        int called = 0;
+        SdkCtrl.Instance!.GetTimeFormNet(() => called++);
+        Assert.False(DataCtrl.Instance.IsGotTime);
+        WaitFor("the second answer", () => called == 1);
+        Assert.True(DataCtrl.Instance.IsGotTime);
+        Assert.Equal((1, 2), (DataCtrl.Instance.ContinuousLoginDays, DataCtrl.Instance.LoginDays));
+        Assert.Equal(0, SdkCtrl.Instance.isReady);
+    }
+
+    [Fact]
+    public void TheOlderRequestSetsOnlyTheTimeAndKeepsTheFlagOnFailure()
+    {
+        _server.Body = "2026-12-27 10:20:30";
+        RunToMainScene();
+        var utils = UtilsCtrl.Instance!;
+        _server.Body = "2026-12-27 11:00:00";
+        utils.GetTimeFromNet();
+        Assert.Equal("-", DataCtrl.Instance.DateNowFromNet);
+        WaitFor("the answer", () => DataCtrl.Instance.DateNowFromNet != "-");
+        Assert.Equal("2026-12-27 11:00:00", DataCtrl.Instance.DateNowFromNet);
+        Assert.Equal("2026-12-27 10:20:30", DataCtrl.Instance.TimeNow);
+
+        _server.Status = 500;
+        int before = _server.Requests;
+        utils.GetTimeFromNet();
+        WaitFor("the failed answer", () => _server.Requests > before);
+        _host.RunFrames(5);
+        Thread.Sleep(50);
+        _host.RunFrames(5);
+        Assert.Equal("-", DataCtrl.Instance.DateNowFromNet);
+        Assert.True(DataCtrl.Instance.IsGotTime);
+    }
+}
