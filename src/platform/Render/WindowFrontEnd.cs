@@ -12,11 +12,11 @@ public sealed class WindowFrontEnd : IFrontEnd
     private double _last;
     private bool _closed;
 
-    /// <summary>Draws the world between BeginDrawing and EndDrawing; replaced by the renderer.</summary>
+    /// <summary>Draws the world between BeginDrawing and EndDrawing: the 3D renderer unless replaced.</summary>
     public static Action? DrawWorld { get; set; }
 
     /// <summary>Draws the UI over the world; set by the UI toolkit.</summary>
-    public static Action? DrawUi { get; set; }
+    public static Action? DrawUi { get; set; } = UI.UiRenderer.Draw;
 
     /// <summary>Draws over everything (the rewarded-video stand-in's overlay).</summary>
     public static Action? DrawOverlay { get; set; }
@@ -30,6 +30,7 @@ public sealed class WindowFrontEnd : IFrontEnd
         Screen.width = GetScreenWidth();
         Screen.height = GetScreenHeight();
         Application.isHeadless = false;
+        DrawWorld ??= WorldRenderer.Draw;
         _last = _clock.Elapsed.TotalSeconds;
     }
 

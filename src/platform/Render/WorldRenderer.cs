@@ -1,0 +1,515 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine;
+
+/// <summary>
+/// Draws the live world in the window, camera by camera: skybox or clear, opaque renderers grouped by material, then
+/// transparent ones farthest first, then particles and trails. The engine is left-handed (+z into the picture), so the
+/// projection maps +x to the right directly and the clockwise front faces are kept by culling GL's front faces.
+/// Nothing here may run headless.
+/// </summary>
+internal static unsafe class WorldRenderer
+{
+    private struct DrawItem
+    {
+        public RlMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+    }
+
+    private const int MaxLights = 4;
+    private static bool _ready;
+    private static Shader _lit, _sky;
+    private static RlMaterial _litMat, _skyMat;
+    private static RlTexture _white, _dot;
+    private static int _locTexST, _locEmission, _locDissolve, _locEdge, _locViewPos, _locSunDir, _locSunColor;
+    private static int _locAmbSky, _locAmbEq, _locAmbGround, _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locFog, _locFogColor;
+    private static int _locSkyView, _locSkyTop, _locSkyHorizon, _locSkyBottom;
+
+    private static DrawItem[] _opaque = new DrawItem[256], _transparent = new DrawItem[64];
+    private static long[] _opaqueKeys = new long[256];
+    private static float[] _transparentKeys = new float[64];
+    private static int _opaqueCount, _transparentCount;
+    private static Camera[] _cameras = new Camera[4];
+    private static readonly Vector4[] LightPos = new Vector4[MaxLights], LightDir = new Vector4[MaxLights], LightColor = new Vector4[MaxLights];
+    private static readonly Light?[] Picked = new Light?[MaxLights];
+    private static readonly Vector4[] Planes = new Vector4[6];
+
+    /// <summary>Frame statistics of the last draw (bench and debugging).</summary>
+    public static int DrawCalls, Culled;
+
+    /// <summary>The window's world hook.</summary>
+    public static void Draw()
+    {
+        if (Application.isHeadless) return;
+        if (!_ready) Init();
+        DrawCalls = 0;
+        Culled = 0;
+        var list = RenderRegistry.Cameras;
+        int n = list.Count;
+        if (_cameras.Length < n) _cameras = new Camera[n * 2];
+        for (int i = 0; i < n; i++) _cameras[i] = list[i];
+        // stable insertion sort by depth
+        for (int i = 1; i < n; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > c.depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        // cameras drawing into textures first, so the window's cameras (and the UI) can show those textures
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                var cam = _cameras[i];
+                bool toTexture = cam.targetTexture != null;
+                if (toTexture != (pass == 0)) continue;
+                if (toTexture)
+                {
+                    var rt = cam.targetTexture!;
+                    if (!rt.EnsureGpu()) continue;
+                    Raylib.BeginTextureMode(rt.Target);
+                    DrawCamera(cam, rt.width, rt.height);
+                    Raylib.EndTextureMode();
+                }
+                else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+        Array.Clear(_cameras, 0, n);
+    }
+
+    private static void Init()
+    {
+        _ready = true;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.SkyFragment);
+        _litMat = Raylib.LoadMaterialDefault();
+        _litMat.Shader = _lit;
+        _skyMat = Raylib.LoadMaterialDefault();
+        _skyMat.Shader = _sky;
+        _locTexST = Loc(_lit, "texST"); _locEmission = Loc(_lit, "emission"); _locDissolve = Loc(_lit, "dissolve"); _locEdge = Loc(_lit, "dissolveEdge");
+        _locViewPos = Loc(_lit, "viewPos"); _locSunDir = Loc(_lit, "sunDir"); _locSunColor = Loc(_lit, "sunColor");
+        _locAmbSky = Loc(_lit, "ambSky"); _locAmbEq = Loc(_lit, "ambEquator"); _locAmbGround = Loc(_lit, "ambGround");
+        _locLightCount = Loc(_lit, "lightCount"); _locLightPos = Loc(_lit, "lightPos"); _locLightDir = Loc(_lit, "lightDir"); _locLightColor = Loc(_lit, "lightColor");
+        _locFog = Loc(_lit, "fogParams"); _locFogColor = Loc(_lit, "fogColor");
+        _locSkyView = Loc(_sky, "viewPos"); _locSkyTop = Loc(_sky, "skyTop"); _locSkyHorizon = Loc(_sky, "skyHorizon"); _locSkyBottom = Loc(_sky, "skyBottom");
+
+        var white = Raylib.GenImageColor(4, 4, new RlColor(255, 255, 255, 255));
+        _white = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+    }
+
+    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    private static void DrawCamera(Camera cam, int width, int height)
+    {
+        var flags = cam.clearFlags;
+        var sky = RenderSettings.skybox;
+        if (flags == CameraClearFlags.SolidColor || (flags == CameraClearFlags.Skybox && sky == null)) Raylib.ClearBackground(ToRl(cam.backgroundColor, 1f));
+        else if (flags == CameraClearFlags.Skybox) Raylib.ClearBackground(ToRl(sky!.ColorOr("_HorizonColor", RenderSettings.DefaultHorizon), 1f));
+        else if (flags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var t = cam.transform;
+        var camPos = t.position;
+        var camRot = t.rotation;
+        var view = cam.worldToCameraMatrix;
+        var proj = Camera.Perspective(cam.fieldOfView, width / (float)Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        var viewProj = view * proj;
+        ExtractPlanes(viewProj);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GpuMeshes.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GpuMeshes.ToRaylib(view));
+
+        if (flags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, camPos, cam.farClipPlane);
+
+        SetFrameUniforms(camPos);
+        Collect(cam, camPos);
+
+        Rlgl.SetCullFace(0); // GL "front" is our back: the engine winds front faces clockwise
+        Material? last = null;
+        if (_opaqueCount > 1) Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        for (int i = 0; i < _opaqueCount; i++) DrawItemNow(ref _opaque[i], ref last);
+        if (_transparentCount > 0)
+        {
+            if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++) DrawItemNow(ref _transparent[i], ref last);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        ClearItems();
+
+        DrawEffects(cam, camPos, camRot);
+        Raylib.EndMode3D();
+    }
+
+    private static void SetFrameUniforms(Vector3 camPos)
+    {
+        Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
+
+        var sun = PickLights(out int count);
+        Vector3 sunDir = -Vector3.UnitY, sunColor = Vector3.Zero;
+        if (sun != null)
+        {
+            sunDir = sun.transform.forward;
+            sunColor = Rgb(sun.color) * MathF.Max(0f, sun.intensity);
+        }
+        Raylib.SetShaderValue(_lit, _locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        for (int i = 0; i < count; i++)
+        {
+            var l = Picked[i]!;
+            var lt = l.transform;
+            var c = Rgb(l.color) * MathF.Max(0f, l.intensity);
+            var fwd = lt.forward;
+            switch (l.type)
+            {
+                case LightType.Directional:
+                    LightPos[i] = new Vector4(0, 0, 0, -1f);
+                    LightDir[i] = new Vector4(fwd, -2f);
+                    LightColor[i] = new Vector4(c, 1f);
+                    break;
+                case LightType.Spot:
+                {
+                    float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+                    LightPos[i] = new Vector4(lt.position, MathF.Max(0.01f, l.range));
+                    LightDir[i] = new Vector4(fwd, MathF.Cos(half));
+                    LightColor[i] = new Vector4(c, MathF.Cos(half * 0.75f));
+                    break;
+                }
+                default:
+                    LightPos[i] = new Vector4(lt.position, MathF.Max(0.01f, l.range));
+                    LightDir[i] = new Vector4(0, -1, 0, -2f);
+                    LightColor[i] = new Vector4(c, 1f);
+                    break;
+            }
+            Picked[i] = null;
+        }
+        Raylib.SetShaderValue(_lit, _locLightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (Vector4* p = LightPos) Raylib.SetShaderValueV(_lit, _locLightPos, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = LightDir) Raylib.SetShaderValueV(_lit, _locLightDir, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = LightColor) Raylib.SetShaderValueV(_lit, _locLightColor, p, ShaderUniformDataType.Vec4, count);
+        }
+
+        float k = MathF.Max(0f, RenderSettings.ambientIntensity);
+        Vector3 skyC, eqC, groundC;
+        switch (RenderSettings.ambientMode)
+        {
+            case AmbientMode.Flat:
+                skyC = eqC = groundC = Rgb(RenderSettings.ambientSkyColor);
+                break;
+            case AmbientMode.Skybox when RenderSettings.skybox != null:
+            {
+                var s = RenderSettings.skybox;
+                skyC = Rgb(s.ColorOr("_SkyColor", RenderSettings.DefaultSky));
+                eqC = Rgb(s.ColorOr("_HorizonColor", RenderSettings.DefaultHorizon));
+                groundC = Rgb(s.ColorOr("_GroundColor", RenderSettings.DefaultGround));
+                break;
+            }
+            default:
+                skyC = Rgb(RenderSettings.ambientSkyColor);
+                eqC = Rgb(RenderSettings.ambientEquatorColor);
+                groundC = Rgb(RenderSettings.ambientGroundColor);
+                break;
+        }
+        Raylib.SetShaderValue(_lit, _locAmbSky, skyC * k, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbEq, eqC * k, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbGround, groundC * k, ShaderUniformDataType.Vec3);
+
+        var fog = new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f);
+        Raylib.SetShaderValue(_lit, _locFog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _locFogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The sun (the chosen one, else the brightest directional light) and up to four other lights, brightest first.</summary>
+    private static Light? PickLights(out int count)
+    {
+        var lights = RenderRegistry.Lights;
+        Light? sun = RenderSettings.sun;
+        if (sun != null && (!sun.isActiveAndEnabled || sun.type != LightType.Directional)) sun = null;
+        if (sun == null)
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                if (l.type == LightType.Directional && (sun == null || l.intensity > sun.intensity)) sun = l;
+            }
+        count = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l == sun || l.intensity <= 0f) continue;
+            int at = count < MaxLights ? count++ : MaxLights;
+            if (at == MaxLights)
+            {
+                if (l.intensity <= Picked[MaxLights - 1]!.intensity) continue;
+                at = MaxLights - 1;
+            }
+            Picked[at] = l;
+            while (at > 0 && Picked[at - 1]!.intensity < Picked[at]!.intensity) { (Picked[at - 1], Picked[at]) = (Picked[at], Picked[at - 1]); at--; }
+        }
+        return sun;
+    }
+
+    private static void Collect(Camera cam, Vector3 camPos)
+    {
+        var renderers = RenderRegistry.Renderers;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer r) continue;
+            var go = r.gameObject;
+            if ((mask & (1 << (go.layer & 31))) == 0) continue;
+            var mesh = r.DrawnMesh;
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            var model = go.transform.localToWorldMatrix;
+            var wb = mesh.bounds.Transformed(model);
+            if (!Visible(wb.center, wb.extents.Length())) { Culled++; continue; }
+            var gpu = GpuMeshes.Get(mesh);
+            if (gpu == null) continue;
+            int slots = r.materialCount;
+            var rlModel = GpuMeshes.ToRaylib(model);
+            for (int s = 0; s < slots; s++)
+            {
+                var mat = r.SlotMaterial(s);
+                if (mat == null) continue;
+                var part = gpu.Meshes[Math.Min(s, gpu.Meshes.Length - 1)];
+                if (part.VertexCount == 0) continue;
+                var item = new DrawItem { Mesh = part, Material = mat, Model = rlModel };
+                if (mat.transparent)
+                {
+                    if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _transparentKeys, _transparentCount * 2); }
+                    _transparent[_transparentCount] = item;
+                    _transparentKeys[_transparentCount++] = -Vector3.DistanceSquared(camPos, wb.center);
+                }
+                else
+                {
+                    if (_opaqueCount == _opaque.Length) { Array.Resize(ref _opaque, _opaqueCount * 2); Array.Resize(ref _opaqueKeys, _opaqueCount * 2); }
+                    _opaque[_opaqueCount] = item;
+                    _opaqueKeys[_opaqueCount++] = ((long)mat.Id << 24) | (uint)(mesh.Id & 0xFFFFFF);
+                }
+            }
+        }
+    }
+
+    private static void ClearItems()
+    {
+        // drop material references so the arrays do not keep dead materials alive
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+        _opaqueCount = 0;
+        _transparentCount = 0;
+    }
+
+    private static void DrawItemNow(ref DrawItem item, ref Material? last)
+    {
+        var m = item.Material;
+        if (!ReferenceEquals(m, last))
+        {
+            last = m;
+            var tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? GpuTextures.ToRaylib(m.mainTexture) : _white;
+            _litMat.Maps[0].Texture = tex;
+            _litMat.Maps[0].Color = ToRl(m.color, m.transparent ? m.color.a : 1f);
+            var st = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+            Raylib.SetShaderValue(_lit, _locTexST, st, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_lit, _locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _locDissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locEdge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
+        }
+        Raylib.DrawMesh(item.Mesh, _litMat, item.Model);
+        DrawCalls++;
+    }
+
+    private static void DrawSky(Material sky, Vector3 camPos, float far)
+    {
+        var sphere = GpuMeshes.Get(Mesh.GetPrimitive(PrimitiveType.Sphere));
+        if (sphere == null) return;
+        Raylib.SetShaderValue(_sky, _locSkyView, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(sky.ColorOr("_SkyColor", RenderSettings.DefaultSky)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(sky.ColorOr("_HorizonColor", RenderSettings.DefaultHorizon)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyBottom, Rgb(sky.ColorOr("_GroundColor", RenderSettings.DefaultGround)), ShaderUniformDataType.Vec3);
+        var model = Matrix4x4.CreateScale(far * 1.6f) * Matrix4x4.CreateTranslation(camPos);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(sphere.Meshes[0], _skyMat, GpuMeshes.ToRaylib(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    // ---------------- particles and trails ----------------
+
+    private static void DrawEffects(Camera cam, Vector3 camPos, Quaternion camRot)
+    {
+        var particles = RenderRegistry.Particles;
+        var trails = RenderRegistry.Trails;
+        if (particles.Count == 0 && trails.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        int mask = cam.cullingMask;
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            bool any = false;
+            for (int i = 0; i < particles.Count; i++)
+            {
+                var ps = particles[i];
+                if (ps.additive != additive || ps.particleCount == 0) continue;
+                if ((mask & (1 << (ps.gameObject.layer & 31))) == 0) continue;
+                if (!any)
+                {
+                    any = true;
+                    if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                }
+                DrawParticles(ps, camPos, right, up);
+            }
+            if (any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (additive) Raylib.EndBlendMode();
+            }
+        }
+
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var tr = trails[i];
+            if ((mask & (1 << (tr.gameObject.layer & 31))) == 0) continue;
+            DrawTrail(tr, camPos);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawParticles(ParticleSystem ps, Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        var span = ps.Particles;
+        bool fog = RenderSettings.fog;
+        var fogC = RenderSettings.fogColor;
+        float fs = RenderSettings.fogStartDistance, fe = RenderSettings.fogEndDistance;
+        Rlgl.SetTexture(_dot.Id);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var p = ref span[i];
+            float life = p.Age / p.Life;
+            float size = p.Size * (1f + (ps.endSizeMultiplier - 1f) * life) * 0.5f;
+            var c = p.Color;
+            if (ps.fadeOut && life > 0.6f) c.a *= 1f - (life - 0.6f) / 0.4f;
+            if (fog)
+            {
+                float f = Math.Clamp((fe - Vector3.Distance(camPos, p.Position)) / MathF.Max(fe - fs, 1e-3f), 0f, 1f);
+                if (ps.additive) { c.r *= f; c.g *= f; c.b *= f; }
+                else { c.r = fogC.r + (c.r - fogC.r) * f; c.g = fogC.g + (c.g - fogC.g) * f; c.b = fogC.b + (c.b - fogC.b) * f; }
+            }
+            var rx = right * size;
+            var uy = up * size;
+            var q = p.Position;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+            Vertex(q - rx - uy, 0, 1);
+            Vertex(q + rx - uy, 1, 1);
+            Vertex(q + rx + uy, 1, 0);
+            Vertex(q - rx + uy, 0, 0);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawTrail(TrailRenderer tr, Vector3 camPos)
+    {
+        int n = tr.positionCount;
+        if (n == 0) return;
+        var head = tr.transform.position;
+        float now = Time.time;
+        float life = MathF.Max(1e-4f, tr.time);
+        Rlgl.SetTexture(_white.Id);
+        // from the tail (oldest point) to the object
+        for (int i = 0; i < n; i++)
+        {
+            var a = tr.GetPosition(i);
+            var b = i + 1 < n ? tr.GetPosition(i + 1) : head;
+            var seg = b - a;
+            if (seg.LengthSquared() < 1e-10f) continue;
+            float ka = Math.Clamp((now - tr.PointTime(i)) / life, 0f, 1f);
+            float kb = i + 1 < n ? Math.Clamp((now - tr.PointTime(i + 1)) / life, 0f, 1f) : 0f;
+            var toCam = camPos - (a + b) * 0.5f;
+            var side = Vector3.Cross(seg, toCam);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side) * 0.5f * tr.widthMultiplier;
+            float wa = tr.startWidth + (tr.endWidth - tr.startWidth) * ka;
+            float wb = tr.startWidth + (tr.endWidth - tr.startWidth) * kb;
+            var ca = Color.Lerp(tr.startColor, tr.endColor, ka);
+            var cb = Color.Lerp(tr.startColor, tr.endColor, kb);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
+            Vertex(a - side * wa, 0, 0);
+            Vertex(a + side * wa, 1, 0);
+            Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+            Vertex(b + side * wb, 1, 1);
+            Vertex(b - side * wb, 0, 1);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ---------------- helpers ----------------
+
+    private static void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Planes[0] = c3 + c0; Planes[1] = c3 - c0;
+        Planes[2] = c3 + c1; Planes[3] = c3 - c1;
+        Planes[4] = c3 + c2; Planes[5] = c3 - c2;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = Planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            if (len > 1e-12f) Planes[i] = p / len;
+        }
+    }
+
+    private static bool Visible(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = Planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static RlColor ToRl(Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
+}

@@ -1,0 +1,30 @@
+"""Writes resources/scenes/Main.scene from the modules in main/ (one per part of the game).
+
+Root order is wake order: the registry and services first, then the level controller, the vehicle,
+combat, and the menu. Run from the repository root: /usr/bin/python3 tools/scenes/make_main.py
+"""
+import importlib
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from scenegen import write_scene  # noqa: E402
+
+MODULES = ["services", "level", "vehicle", "combat", "menu"]
+
+
+def main():
+    roots = []
+    for name in MODULES:
+        path = os.path.join(os.path.dirname(__file__), "main", name + ".py")
+        if not os.path.exists(path):
+            continue
+        mod = importlib.import_module("main." + name)
+        roots.extend(mod.build())
+    out = os.path.join(os.path.dirname(__file__), "..", "..", "resources", "scenes", "Main.scene")
+    write_scene(os.path.normpath(out), roots)
+    print(f"wrote {len(roots)} root objects")
+
+
+if __name__ == "__main__":
+    main()
