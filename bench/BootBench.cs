@@ -15,7 +15,7 @@ public static class BootBench
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         var dataDir = Path.Combine(Path.GetTempPath(), "br-bench-boot-" + Guid.NewGuid().ToString("N"));
         using var server = new TimeServer();
-        Environment.SetEnvironmentVariable(GameSettings.TimeServerVariable, server.Address);
+        Environment.SetEnvironmentVariable(PlatformSettings.EnvironmentName(DataObject.TimeServerSetting), server.Address);
         Log.EchoToStderr = false;
         try
         {

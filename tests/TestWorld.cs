@@ -23,6 +23,8 @@ public sealed class TestWorld : IDisposable
         Application.LanguageOverride = null;
         DeviceClock.Override = null;
         if (Assets.Root != RepoResources) Assets.Root = RepoResources;
+        PlatformSettings.Reload();
+        Engine.Phone.UseDesktopStandIns();
         World.Reset();
         Game.GameSetup.Install();
         Game.GameSetup.ResetState();
@@ -60,6 +62,8 @@ public sealed class TestWorld : IDisposable
         DeviceClock.Override = null;
         foreach (var kv in _env) Environment.SetEnvironmentVariable(kv.Key, kv.Value);
         if (Assets.Root != RepoResources) Assets.Root = RepoResources;
+        PlatformSettings.Reload();
+        Engine.Phone.UseDesktopStandIns();
         Log.Close();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

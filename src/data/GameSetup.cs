@@ -16,7 +16,6 @@ public static class GameSetup
         DataCtrl.Reset();
         UserDataManager.Reset();
         InitData.Reset();
-        SocialSdk.Reset();
         SdkCtrl.Instance = null;
         Loading._instance = null;
         UIRewads.Instance = null;

@@ -11,10 +11,11 @@ public sealed class BootSceneTests : IDisposable
     private readonly TestWorld _world = new();
     private readonly FakeTimeServer _server = new();
     private readonly GameHost _host;
+    private static readonly string TimeServerVariable = PlatformSettings.EnvironmentName(DataObject.TimeServerSetting);
 
     public BootSceneTests()
     {
-        _world.SetEnv(GameSettings.TimeServerVariable, _server.Address);
+        _world.SetEnv(TimeServerVariable, _server.Address);
         _host = new GameHost(new HostOptions { Headless = true, DataDir = _world.DataDir });
     }
 
@@ -105,7 +106,7 @@ public sealed class BootSceneTests : IDisposable
     {
         int port = new Uri(_server.Address).Port;
         _server.Dispose();
-        _world.SetEnv(GameSettings.TimeServerVariable, "http://127.0.0.1:" + port);
+        _world.SetEnv(TimeServerVariable, "http://127.0.0.1:" + port);
         var (_, at) = RunToMainScene();
         Assert.True(at < 2f);
         Assert.False(DataCtrl.Instance.IsGotTime);

@@ -9,6 +9,7 @@ public sealed class NetworkTimeTests : IDisposable
     private readonly TestWorld _world = new();
     private readonly SdkCtrl _sdk;
     private int _callbacks;
+    private static readonly string TimeServerVariable = PlatformSettings.EnvironmentName(DataObject.TimeServerSetting);
 
     public NetworkTimeTests()
     {
@@ -100,12 +101,14 @@ public sealed class NetworkTimeTests : IDisposable
     [Fact]
     public void TheAddressComesFromTheSettingWithTheEnvironmentFirst()
     {
-        _world.SetEnv(GameSettings.TimeServerVariable, null);
+        _world.SetEnv(TimeServerVariable, null);
         Assert.Equal("http://127.0.0.1:8787/time.cgi", DataObject.NETURL);
+        Assert.Equal("BLASTER_TIME_SERVER", TimeServerVariable);
         _world.CopyResources();
         File.WriteAllText(Path.Combine(Assets.Root, "settings.json"), "{ \"timeServer\": \"http://time.example:9000/\" }");
+        PlatformSettings.Reload();
         Assert.Equal("http://time.example:9000/time.cgi", DataObject.NETURL);
-        _world.SetEnv(GameSettings.TimeServerVariable, "http://10.0.0.5:81");
+        _world.SetEnv(TimeServerVariable, "http://10.0.0.5:81");
         Assert.Equal("http://10.0.0.5:81/time.cgi", DataObject.NETURL);
     }
 }

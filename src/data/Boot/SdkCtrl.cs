@@ -97,15 +97,16 @@ public class SdkCtrl : Behaviour
     public void InitAD()
     {
         if (!DataCtrl.Instance.isADMob) return;
-        if (SocialSdk.IsInitialized) SocialSdk.ActivateApp();
-        else SocialSdk.Init(InitCallback, OnHideGame);
+        var social = Phone.Social;
+        if (social.IsInitialized) social.ActivateApp();
+        else social.Init(InitCallback, OnHideGame);
         ADManager.Instance.Init();
         TTManager.Instance.Init();
     }
 
     public void InitCallback()
     {
-        if (SocialSdk.IsInitialized) SocialSdk.ActivateApp();
+        if (Phone.Social.IsInitialized) Phone.Social.ActivateApp();
         else Log.Warn("social SDK failed to initialise");
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>Key strings of the stored settings, the per-item key prefixes and the network-time address.</summary>
@@ -95,8 +97,12 @@ public static class DataObject
     public const string USEMOTION = "useMotion";
     public const string CHARACTERLVUP = "CharacterLvUp";
 
+    /// <summary>The setting that holds the time server's address (settings.json, or $BLASTER_TIME_SERVER).</summary>
+    public const string TimeServerSetting = "timeServer";
+    public const string DefaultTimeServer = "http://127.0.0.1:8787";
+
     /// <summary>The network-time service: the configured time server followed by "/time.cgi".</summary>
-    public static string NETURL => GameSettings.TimeServer().TrimEnd('/') + "/time.cgi";
+    public static string NETURL => PlatformSettings.Get(TimeServerSetting, DefaultTimeServer).Trim().TrimEnd('/') + "/time.cgi";
 
     /// <summary>A per-item key: the prefix followed by the id in plain decimal digits.</summary>
     public static string Key(string prefix, int id) => prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
