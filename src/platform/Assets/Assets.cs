@@ -12,7 +12,6 @@ public static class Assets
     {
         RegisterLoader<TextAsset>(TextExts, (full, path) => new TextAsset(File.ReadAllText(full), path));
         RegisterLoader<GameObject>(new[] { ".prefab" }, (full, path) => ObjectLoader.LoadTemplateFile(full, path));
-        RegisterLoader<UI.Sprite>(new[] { ".png" }, UI.SpriteFile.Load);
     }
 
     /// <summary>The resources folder. Set by the host; by default the nearest "resources" folder above the program.</summary>
