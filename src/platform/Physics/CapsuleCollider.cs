@@ -67,8 +67,9 @@ public sealed class CapsuleCollider : Collider
         float along = a switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
         float across = a switch { 0 => MathF.Max(scale.Y, scale.Z), 2 => MathF.Max(scale.X, scale.Y), _ => MathF.Max(scale.X, scale.Z) };
         float r = ClampSize(_radius * across);
-        float h = MathF.Abs(_height * along);
-        float length = float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f;
+        float h = _height * along;
+        if (!(h >= 0f) || h > MaxSize) h = ClampSize(h);
+        float length = MathF.Max(0f, h - 2f * r);
         dims = new Vector3(r, MathF.Min(length, MaxSize), 0);
         axis = a switch { 0 => ToX, 2 => ToZ, _ => Quaternion.Identity };
         volume = MathF.PI * r * r * dims.Y + 4f / 3f * MathF.PI * r * r * r;

@@ -101,16 +101,18 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the collider nearest to <paramref name="p"/> (p itself when inside).</summary>
     internal virtual Vector3 ClosestPoint(Vector3 p) => bounds.ClosestPoint(p);
 
+    /// <summary>A size already multiplied by the (non-negative) scale: a negative one is used as its magnitude, zero and
+    /// non-finite ones are clamped; each with one warning per collider.</summary>
     internal float ClampSize(float v)
     {
-        v = MathF.Abs(v);
         if (v >= MinSize && v <= MaxSize) return v;
         if (!_warned)
         {
             _warned = true;
             Log.Warn($"{GetType().Name} on '{GameObjectOrNull?.name}': size {v} is out of range, clamped");
         }
-        return float.IsNaN(v) || v < MinSize ? MinSize : MaxSize;
+        v = MathF.Abs(v);
+        return float.IsNaN(v) || v < MinSize ? MinSize : MathF.Min(v, MaxSize);
     }
 }
 
