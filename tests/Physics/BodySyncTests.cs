@@ -1,0 +1,242 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Tests.Physics;
+
+/// <summary>Transforms and bodies in step both ways, and bodies that follow activation, destruction and hierarchy changes.</summary>
+public class BodySyncTests : PhysicsTestBase
+{
+    [Fact]
+    public void MovingAStaticColliderByCodeMovesItsBody()
+    {
+        var floor = Floor(4);
+        var crate = Box("Crate", new Vector3(10, 3, 0), body: Body.Dynamic);
+        floor.transform.position = new Vector3(10, -0.5f, 0);
+        Frames(60);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Crate", hit.collider.gameObject.name);
+    }
+
+    [Fact]
+    public void CompoundBodyWritesItsPoseToTheRootAndChildrenFollow()
+    {
+        Floor();
+        Frames(1);
+        var root = new GameObject("Lib");
+        root.transform.position = new Vector3(0, 3, 0);
+        root.AddComponent<Rigidbody>();
+        for (int i = 0; i < 3; i++)
+        {
+            var part = new GameObject("Part" + i);
+            part.transform.SetParent(root.transform, false);
+            part.transform.localPosition = new Vector3(i - 1, 0.5f, 0);
+            part.AddComponent<BoxCollider>();
+        }
+        int bodies = Sim.JitterBodyCount;
+        Frames(1);
+        Assert.Equal(bodies + 1, Sim.JitterBodyCount); // one body for the three colliders
+        Frames(80);
+        Assert.InRange(root.transform.position.Y, -0.05f, 0.05f);
+        Assert.InRange(root.transform.GetChild(2).position.X, 0.95f, 1.05f);
+        Assert.True(MathF.Abs(Quaternion.Dot(root.transform.rotation, Quaternion.Identity)) > 0.999f, "a flat compound lands flat");
+    }
+
+    [Fact]
+    public void ChildColliderMovedAgainstItsBodyMovesItsShape()
+    {
+        var root = new GameObject("Turret");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        arm.AddComponent<BoxCollider>();
+        Frames(2);
+        arm.transform.localPosition = new Vector3(5, 0, 0);
+        Frames(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(arm.GetComponent<BoxCollider>(), hit.collider);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void DeactivatedObjectsLeaveTheWorldAndReturnOnReactivation()
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), body: Body.Dynamic);
+        Frames(10);
+        floor.SetActive(false);
+        Frames(20);
+        Assert.True(crate.transform.position.Y < 0f, "nothing holds the crate once the floor is inactive");
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(0, -0.5f, 5), 0.3f));
+
+        crate.SetActive(false);
+        Assert.Equal(0, Sim.LiveBodyCount);
+        crate.transform.position = new Vector3(0, 2, 0);
+        floor.SetActive(true);
+        crate.SetActive(true);
+        Frames(80);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void VelocityIsKeptWhileDeactivatedAndSetBeforeTheFirstStep()
+    {
+        Engine.Physics.gravity = Vector3.Zero;
+        var go = Box("Bullet", Vector3.Zero, body: Body.Dynamic);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(0, 0, 8); // the body is built in the next step
+        Frames(4);
+        Assert.Equal(8f * 4 * Dt, go.transform.position.Z, 3);
+        go.SetActive(false);
+        Assert.Equal(new Vector3(0, 0, 8), rb.velocity);
+        rb.velocity = new Vector3(0, 0, -8);
+        go.SetActive(true);
+        Frames(4);
+        Assert.Equal(0f, go.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void DestroyedObjectsFreeTheirBodies()
+    {
+        int before = Sim.JitterBodyCount;
+        var a = Box("A", Vector3.Zero, body: Body.Dynamic);
+        var b = Box("B", new Vector3(3, 0, 0));
+        Frames(1);
+        Assert.Equal(before + 2, Sim.JitterBodyCount);
+        World.Destroy(a);
+        World.Destroy(b);
+        Frames(1);
+        Assert.Equal(before, Sim.JitterBodyCount);
+        Assert.Equal(0, Sim.LiveBodyCount);
+    }
+
+    [Fact]
+    public void BodiesAreBuiltLazilyAndNotForObjectsDeactivatedFirst()
+    {
+        var template = ObjectLoader.BuildTemplate("""
+            {"name": "Lib", "components": [{"type": "Rigidbody", "isKinematic": true}],
+             "children": [
+               {"name": "a", "pos": [0, 0, 0], "components": [{"type": "BoxCollider"}]},
+               {"name": "b", "pos": [1, 0, 0], "components": [{"type": "BoxCollider", "size": [1, 2, 1]}]},
+               {"name": "c", "pos": [2, 0, 0], "components": [{"type": "SphereCollider", "radius": 0.4}]}]}
+            """);
+        int before = Sim.JitterBodyCount;
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 300; i++) copies.Add(World.Instantiate(template, new Vector3(0, 0, i * 4), Quaternion.Identity));
+        Assert.Equal(before, Sim.JitterBodyCount);
+        for (int i = 100; i < 300; i++) copies[i].SetActive(false);
+        Frames(1);
+        Assert.Equal(before + 100, Sim.JitterBodyCount);
+        Assert.Equal(3, Engine.Physics.OverlapSphere(new Vector3(1, 0, 8), 2f).Length);
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(1, 0, 800), 2f));
+    }
+
+    [Fact]
+    public void ResetAndSceneLoadsLeaveNoBodies()
+    {
+        SceneManager.Register(90, "PhysicsA", _ =>
+        {
+            Floor();
+            Box("Crate", new Vector3(0, 2, 0), body: Body.Dynamic);
+        });
+        SceneManager.Register(91, "PhysicsB", _ => { });
+        try
+        {
+            SceneManager.LoadImmediately(90);
+            Frames(3);
+            Assert.Equal(2, Sim.JitterBodyCount);
+            SceneManager.LoadScene(91);
+            Frames(2);
+            Assert.Equal(0, Sim.JitterBodyCount);
+            SceneManager.LoadImmediately(90);
+            Frames(2);
+            World.Reset();
+            Assert.Equal(0, Sim.JitterBodyCount);
+            Assert.Equal(0, Sim.LiveBodyCount);
+        }
+        finally
+        {
+            SceneManager.Unregister(90);
+            SceneManager.Unregister(91);
+        }
+    }
+
+    [Fact]
+    public void RemovingAndAddingARigidBodyRehomesItsColliders()
+    {
+        Floor();
+        var piece = Box("Piece", new Vector3(0, 3, 0), body: Body.Dynamic);
+        Frames(5);
+        World.DestroyImmediate(piece.GetComponent<Rigidbody>());
+        float y = piece.transform.position.Y;
+        Frames(20);
+        Assert.Equal(y, piece.transform.position.Y, 5);
+        Assert.Null(piece.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.collider.gameObject == piece, "now a static collider");
+
+        var rb = piece.AddComponent<Rigidbody>();
+        Frames(80);
+        Assert.Same(rb, piece.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.InRange(piece.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void NestedRigidBodiesAreSeparateBodies()
+    {
+        Floor();
+        var outer = Box("Outer", new Vector3(0, 5, 0), body: Body.Kinematic);
+        var inner = Box("Inner", new Vector3(0, 7, 0), body: Body.Dynamic);
+        inner.transform.SetParent(outer.transform, true);
+        Frames(80);
+        Assert.Equal(5f, outer.transform.position.Y, 4);
+        Assert.True(inner.transform.position.Y < 6.6f, "the inner body fell onto the outer one");
+        Assert.Same(inner.GetComponent<Rigidbody>(), inner.GetComponent<BoxCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void DynamicBodyCarriedByAMovingParentFollowsItAndStillFalls()
+    {
+        Floor(200);
+        var root = new GameObject("PLayerNow(Clone)");
+        var car = Box("Car", new Vector3(0, 1, 0), body: Body.Dynamic);
+        car.transform.SetParent(root.transform, true);
+        car.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezeAll & ~RigidbodyConstraints.FreezePositionY;
+        for (int i = 0; i < 40; i++)
+        {
+            root.transform.Translate(0, 0, 35f * Dt);
+            Frames(1);
+        }
+        Assert.Equal(35f, car.transform.position.Z, 2);
+        Assert.InRange(car.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void KinematicJumpFarAwayTeleportsWithoutSweeping()
+    {
+        Floor(200);
+        var crate = Box("Crate", new Vector3(0, 0.5f, 20), body: Body.Dynamic);
+        var car = Box("Car", new Vector3(0, 0.5f, 0), body: Body.Kinematic);
+        var log = Log(crate);
+        Frames(5);
+        car.transform.position = new Vector3(0, 0.5f, 50);
+        Frames(5);
+        Assert.Equal(0, log.Count("collision-enter:Car"));
+        Assert.Equal(20f, crate.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void ScaleOfTheObjectScalesItsColliders()
+    {
+        var go = Box("Big", Vector3.Zero);
+        go.transform.localScale = new Vector3(4, 1, 1);
+        Frames(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
+        go.transform.localScale = Vector3.One;
+        Frames(1);
+        Assert.False(Engine.Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
+        var b = go.GetComponent<BoxCollider>()!.bounds;
+        Assert.Equal(new Vector3(1, 1, 1), b.size);
+    }
+}

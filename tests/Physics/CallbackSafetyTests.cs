@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Tests.Physics;
+
+/// <summary>Contact callbacks run after the step, so they may change the world freely.</summary>
+public class CallbackSafetyTests : PhysicsTestBase
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingTheOtherObjectInsideACallbackIsSafe(bool immediate)
+    {
+        Floor();
+        var bullet = Sphere("Bullet", new Vector3(0, 0.5f, -3), 0.2f, body: Body.Dynamic, gravity: false);
+        bullet.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 20);
+        var cube = Box("Enemy", new Vector3(0, 0.5f, 0), body: Body.Dynamic);
+        var zone = Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), trigger: true);
+        var log = Log(bullet);
+        log.OnEnter = c =>
+        {
+            if (immediate) World.DestroyImmediate(c.gameObject);
+            else World.Destroy(c.gameObject);
+        };
+        Log(zone).OnTrigger = other =>
+        {
+            if (immediate) World.DestroyImmediate(other.gameObject);
+            else World.Destroy(other.gameObject);
+        };
+        Frames(30);
+        Assert.True(cube.IsDestroyed);
+        Assert.True(bullet.IsDestroyed);
+        Assert.DoesNotContain(Engine.Log.Recent, l => l.Contains("ERROR"));
+        Frames(5);
+    }
+
+    [Fact]
+    public void CallbacksMayDeactivateMoveAndRebuildBodies()
+    {
+        Floor(100);
+        var car = Box("Car", new Vector3(0, 0.5f, 0), body: Body.Kinematic);
+        var coin = Box("MoneyPre", new Vector3(0, 0.5f, 3), trigger: true);
+        var pad = Box("JumpStage", new Vector3(0, 0.5f, 6), trigger: true);
+        var wall = Box("Wall", new Vector3(0, 0.5f, 9), body: Body.Dynamic);
+        Log(car).OnTrigger = other =>
+        {
+            if (other.gameObject == coin) other.gameObject.SetActive(false);
+            if (other.gameObject == pad)
+            {
+                pad.transform.position += new Vector3(0, 0, 30);
+                wall.GetComponent<Rigidbody>()!.isKinematic = true;
+                wall.AddComponent<SphereCollider>().radius = 2f;
+            }
+        };
+        for (int i = 0; i < 60; i++)
+        {
+            car.transform.Translate(0, 0, 10f * Dt);
+            Frames(1);
+        }
+        var log = Log(car);
+        Assert.Equal(1, log.Count("trigger-enter:MoneyPre"));
+        Assert.Equal(1, log.Count("trigger-enter:JumpStage"));
+        Assert.Equal(0, log.Count("trigger-exit:MoneyPre")); // a deactivated object leaves without an exit
+        Assert.False(coin.activeSelf);
+        Assert.Equal(0, log.Count("collision-enter:Wall")); // kinematic against kinematic: no contact
+        Assert.Equal(2, Engine.Physics.OverlapSphere(new Vector3(0, 0.5f, 9), 0.1f).Length); // car is past; box and new sphere
+    }
+
+    [Fact]
+    public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
+    {
+        var zone = Box("Zone", Vector3.Zero, trigger: true);
+        var a = Box("A", new Vector3(0, 3, 0), body: Body.Dynamic);
+        Log(a).OnTrigger = _ => throw new InvalidOperationException("boom");
+        var zoneLog = Log(zone);
+        Frames(40);
+        Assert.Equal(1, zoneLog.Count("trigger-enter:A"));
+        Assert.Contains(Engine.Log.Recent, l => l.Contains("boom"));
+    }
+
+    [Fact]
+    public void DisabledBehavioursStillHearContactsButDisabledCollidersDoNot()
+    {
+        var zone = Box("Zone", Vector3.Zero, trigger: true);
+        var log = Log(zone);
+        log.enabled = false;
+        var a = Box("A", new Vector3(0, 2, 0), body: Body.Dynamic);
+        var b = Box("B", new Vector3(3, 2, 0), body: Body.Dynamic);
+        b.transform.position = new Vector3(3, 2, 0);
+        b.GetComponent<Collider>()!.enabled = false;
+        Frames(40);
+        Assert.Equal(new[] { "trigger-enter:A", "trigger-exit:A" }, log.Events);
+        Assert.True(b.transform.position.Y < -1f, "a body without an enabled collider falls freely");
+    }
+}
