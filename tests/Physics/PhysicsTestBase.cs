@@ -11,6 +11,7 @@ public abstract class PhysicsTestBase : IDisposable
 
     protected PhysicsTestBase()
     {
+        Engine.Log.Recent.Clear();
         Engine.Log.EchoToStderr = false;
         _dataDir = Directory.CreateTempSubdirectory("physics-test-").FullName;
         Application.dataDir = _dataDir;

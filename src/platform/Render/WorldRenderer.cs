@@ -20,15 +20,20 @@ internal static unsafe class WorldRenderer
         public RlMesh Mesh;
         public Material Material;
         public Matrix4x4 Model;
+        public bool Mirrored;
     }
 
     private const int MaxLights = 4;
     private static bool _ready;
     private static Shader _lit, _sky;
-    private static RlMaterial _litMat, _skyMat;
+    private static RlMaterial _skyMat;
     private static RlTexture _white, _dot;
     private static int _locTexST, _locEmission, _locDissolve, _locEdge, _locViewPos, _locSunDir, _locSunColor;
     private static int _locAmbSky, _locAmbEq, _locAmbGround, _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locFog, _locFogColor;
+    private static int _locMvp, _locModel, _locColor, _locTexture;
+    private static uint _boundVao;
+    private static bool _cullMirrored;
+    private static Matrix4x4 _viewProj;
     private static int _locSkyView, _locSkyTop, _locSkyHorizon, _locSkyBottom;
 
     private static DrawItem[] _opaque = new DrawItem[256], _transparent = new DrawItem[64];
@@ -87,14 +92,14 @@ internal static unsafe class WorldRenderer
         _ready = true;
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.SkyFragment);
-        _litMat = Raylib.LoadMaterialDefault();
-        _litMat.Shader = _lit;
         _skyMat = Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
         _locTexST = Loc(_lit, "texST"); _locEmission = Loc(_lit, "emission"); _locDissolve = Loc(_lit, "dissolve"); _locEdge = Loc(_lit, "dissolveEdge");
         _locViewPos = Loc(_lit, "viewPos"); _locSunDir = Loc(_lit, "sunDir"); _locSunColor = Loc(_lit, "sunColor");
         _locAmbSky = Loc(_lit, "ambSky"); _locAmbEq = Loc(_lit, "ambEquator"); _locAmbGround = Loc(_lit, "ambGround");
         _locLightCount = Loc(_lit, "lightCount"); _locLightPos = Loc(_lit, "lightPos"); _locLightDir = Loc(_lit, "lightDir"); _locLightColor = Loc(_lit, "lightColor");
+        _locMvp = Loc(_lit, "mvp"); _locModel = Loc(_lit, "matModel"); _locColor = Loc(_lit, "colDiffuse"); _locTexture = Loc(_lit, "texture0");
+        Raylib.SetShaderValue(_lit, _locTexture, 0, ShaderUniformDataType.Int);
         _locFog = Loc(_lit, "fogParams"); _locFogColor = Loc(_lit, "fogColor");
         _locSkyView = Loc(_sky, "viewPos"); _locSkyTop = Loc(_sky, "skyTop"); _locSkyHorizon = Loc(_sky, "skyHorizon"); _locSkyBottom = Loc(_sky, "skyBottom");
 
@@ -128,6 +133,7 @@ internal static unsafe class WorldRenderer
         var view = cam.worldToCameraMatrix;
         var proj = Camera.Perspective(cam.fieldOfView, width / (float)Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
         var viewProj = view * proj;
+        _viewProj = viewProj;
         ExtractPlanes(viewProj);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -140,6 +146,13 @@ internal static unsafe class WorldRenderer
         Collect(cam, camPos);
 
         Rlgl.SetCullFace(0); // GL "front" is our back: the engine winds front faces clockwise
+        // one shader bind for every renderer: raylib's DrawMesh rebinds the program and the vertex array per call,
+        // which costs more than the draw itself on a software GL
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _boundVao = 0;
+        _cullMirrored = false;
         Material? last = null;
         if (_opaqueCount > 1) Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         for (int i = 0; i < _opaqueCount; i++) DrawItemNow(ref _opaque[i], ref last);
@@ -150,6 +163,9 @@ internal static unsafe class WorldRenderer
             for (int i = 0; i < _transparentCount; i++) DrawItemNow(ref _transparent[i], ref last);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         ClearItems();
 
@@ -283,14 +299,15 @@ internal static unsafe class WorldRenderer
             var gpu = GpuMeshes.Get(mesh);
             if (gpu == null) continue;
             int slots = r.materialCount;
-            var rlModel = GpuMeshes.ToRaylib(model);
+            // a negative scale turns the winding inside out
+            bool mirrored = model.GetDeterminant() < 0f;
             for (int s = 0; s < slots; s++)
             {
                 var mat = r.SlotMaterial(s);
                 if (mat == null) continue;
                 var part = gpu.Meshes[Math.Min(s, gpu.Meshes.Length - 1)];
                 if (part.VertexCount == 0) continue;
-                var item = new DrawItem { Mesh = part, Material = mat, Model = rlModel };
+                var item = new DrawItem { Mesh = part, Material = mat, Model = model, Mirrored = mirrored };
                 if (mat.transparent)
                 {
                     if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _transparentKeys, _transparentCount * 2); }
@@ -322,17 +339,39 @@ internal static unsafe class WorldRenderer
         if (!ReferenceEquals(m, last))
         {
             last = m;
-            var tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? GpuTextures.ToRaylib(m.mainTexture) : _white;
-            _litMat.Maps[0].Texture = tex;
-            _litMat.Maps[0].Color = ToRl(m.color, m.transparent ? m.color.a : 1f);
-            var st = new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y);
-            Raylib.SetShaderValue(_lit, _locTexST, st, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_lit, _locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit, _locDissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locEdge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
+            uint tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? m.mainTexture.GpuId : _white.Id;
+            Rlgl.EnableTexture(tex);
+            var c = new Vector4(m.color.r, m.color.g, m.color.b, m.transparent ? m.color.a : 1f);
+            Uniform(_locColor, c, ShaderUniformDataType.Vec4);
+            var sc = m.mainTextureScale; var off = m.mainTextureOffset;
+            // the shader samples v upside down for pictures stored top row first; render targets are stored bottom-up
+            var st = m.mainTexture is { GpuFlipY: true } ? new Vector4(sc.X, -sc.Y, off.X, 1f - off.Y) : new Vector4(sc.X, sc.Y, off.X, off.Y);
+            Uniform(_locTexST, st, ShaderUniformDataType.Vec4);
+            Uniform(_locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+            Uniform(_locDissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
+            Uniform(_locEdge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
         }
-        Raylib.DrawMesh(item.Mesh, _litMat, item.Model);
+        if (item.Mirrored != _cullMirrored)
+        {
+            _cullMirrored = item.Mirrored;
+            Rlgl.SetCullFace(_cullMirrored ? 1 : 0);
+        }
+        ref var mesh = ref item.Mesh;
+        if (mesh.VaoId != _boundVao)
+        {
+            _boundVao = mesh.VaoId;
+            Rlgl.EnableVertexArray(mesh.VaoId);
+        }
+        Rlgl.SetUniformMatrix(_locModel, GpuMeshes.ToRaylib(item.Model));
+        Rlgl.SetUniformMatrix(_locMvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         DrawCalls++;
+    }
+
+    private static void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)type, 1);
     }
 
     private static void DrawSky(Material sky, Vector3 camPos, float far)
