@@ -105,6 +105,33 @@ def text(value, size=30, color="#FFFFFF", align="MiddleCenter", **extra):
     return c
 
 
+class SceneBuild:
+    """The roots being built; later modules may find and extend objects of earlier ones."""
+
+    def __init__(self):
+        self.roots = []
+
+    def add(self, *objs):
+        self.roots.extend(objs)
+        return objs[0] if len(objs) == 1 else objs
+
+    def find(self, path):
+        """An object by path from a root name, e.g. "Canvas/Menu/Start"."""
+        parts = path.split("/", 1)
+        for r in self.roots:
+            if r.name == parts[0]:
+                return r if len(parts) == 1 else r.find(parts[1])
+        raise KeyError(path)
+
+    def component(self, path, type_name):
+        """The field dict of a component on an object, to add fields to it."""
+        o = self.find(path)
+        for c in o.components:
+            if c["type"] == type_name:
+                return c
+        raise KeyError(f"{path} has no {type_name}")
+
+
 def write_scene(path, roots):
     with open(path, "w", encoding="utf-8") as f:
         json.dump({"objects": [r.to_json() for r in roots]}, f, ensure_ascii=False, indent=1)
