@@ -163,6 +163,7 @@ public sealed class BootSceneTests : IDisposable
     [InlineData(0.4f, "40%")]
     [InlineData(1f, "100%")]
     [InlineData(0.25f, "25%")]
+    [InlineData(0.6f + 0.1f, "70%")]
     public void PercentTextIsTheFillTimesAHundred(float fill, string text) => Assert.Equal(text, Loading.PercentText(fill));
 
     [Theory]

@@ -45,6 +45,6 @@ public class Loading : Behaviour
         if (fill == 1f) isLoading = true;
     }
 
-    /// <summary>The bar's text: fill × 100 in the general format (up to seven significant digits) and "%".</summary>
-    public static string PercentText(float fill) => (fill * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
+    /// <summary>The bar's text: fill × 100 and "%", rounded to hundredths so float noise ("70.00001%") never shows.</summary>
+    public static string PercentText(float fill) => MathF.Round(fill * 100f, 2).ToString("G7", CultureInfo.InvariantCulture) + "%";
 }
