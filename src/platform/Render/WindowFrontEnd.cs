@@ -43,7 +43,25 @@ public sealed class WindowFrontEnd : IFrontEnd
         Application.SetFocus(IsWindowFocused() && !IsWindowMinimized());
         var p = GetMousePosition();
         Input.Feed(IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, p.Y));
+        _held.Clear();
+        _pressed.Clear();
+        foreach (var (code, key) in KeyMap)
+        {
+            if (IsKeyDown(key)) _held.Add(code);
+            if (IsKeyPressed(key)) _pressed.Add(code);
+        }
+        Input.FeedKeys(_held, _pressed);
     }
+
+    private readonly List<KeyCode> _held = new(), _pressed = new();
+
+    private static readonly (KeyCode, KeyboardKey)[] KeyMap =
+    {
+        (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter),
+        (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+        (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down), (KeyCode.A, KeyboardKey.A), (KeyCode.D, KeyboardKey.D),
+        (KeyCode.R, KeyboardKey.R), (KeyCode.P, KeyboardKey.P), (KeyCode.F12, KeyboardKey.F12),
+    };
 
     public void Render(string? screenshotPath)
     {
