@@ -1,6 +1,5 @@
 #!/usr/bin/python3
 """Report peak, length, end samples and loop seams of the rendered WAVs."""
-import sys
 import wave
 from pathlib import Path
 

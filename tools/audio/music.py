@@ -3,7 +3,7 @@ import numpy as np
 
 import synth
 from synth import (SR, additive, adsr, clap, convolve, fm, hat, highpass, kick, lowpass, midi_hz,
-                   noise, note, ns, osc, perc, reverb_ir, shaker, snare, svf, tail_fade, times)
+                   noise, note, ns, osc, perc, reverb_ir, shaker, snare, tail_fade, times)
 
 
 # ------------------------------------------------------------------ instruments (midi, seconds)

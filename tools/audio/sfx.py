@@ -1,8 +1,8 @@
 """Sound effect designs, one function per effect; each returns a mono float signal."""
 import numpy as np
 
-from synth import (SR, adsr, additive, bandpass, clap, convolve, fm, hat, highpass, hz, kick,
-                   lowpass, mix, noise, ns, osc, perc, reverb_ir, snare, svf, sweep, times)
+from synth import (adsr, additive, bandpass, convolve, fm, highpass, hz, kick, lowpass, mix, noise, ns, osc,
+                   perc, reverb_ir, snare, svf, sweep, times)
 import synth
 
 
@@ -42,7 +42,6 @@ def grain(fc, dur, decay, q=2.0):
 
 def select():
     n = ns(0.09)
-    t = times(n)
     tone = osc("sine", sweep(1700, 1050, n), n) * perc(n, 0.0008, 0.018)
     body = osc("tri", 620, n) * perc(n, 0.0008, 0.012) * 0.5
     tick = bandpass(noise(n), 4500, 1.5) * perc(n, 0.0003, 0.0025) * 1.2
@@ -99,7 +98,6 @@ def gameover():
 
 def firework():
     n = ns(1.0)
-    t = times(n)
     wn = ns(0.36)
     wt = times(wn)
     whistle = osc("sine", sweep(700, 2300, wn) * (1 + 0.01 * np.sin(2 * np.pi * 30 * wt)), wn)
@@ -291,7 +289,6 @@ def breakbiggold():
     for i, nm in enumerate(names):
         at = 0.04 + i * 0.055 + _rng().uniform(0, 0.02)
         parts.append((at, ding(hz(nm), 0.25, 0.06), 0.35 + 0.02 * i))
-    m = ns(0.4)
     shim = sum(bell(hz(nm), 0.4, 0.15, ratio=2.0, index=0.8) for nm in ("E6", "G#6", "B6"))
     parts.append((0.55, shim, 0.3))
     return mix(0.98, parts)
@@ -334,7 +331,6 @@ def item():
 def buy():
     clack = [(0.0, grain(2200, 0.05, 0.008, 2) + grain(5000, 0.05, 0.004, 2), 1.0),
              (0.06, grain(1700, 0.05, 0.01, 2), 0.8)]
-    m = ns(0.6)
     ching = bell(hz("E7"), 0.6, 0.22, ratio=1.41, index=1.5) + bell(hz("A7"), 0.6, 0.15, ratio=1.41,
                                                                     index=1.0) * 0.6
     drawer = osc("sine", 180, ns(0.12)) * perc(ns(0.12), 0.001, 0.04)
