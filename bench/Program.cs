@@ -8,6 +8,7 @@ public static class Program
         var benches = new Dictionary<string, Action>
         {
             ["core"] = CoreBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         foreach (var kv in benches)
             if (which == "all" || which == kv.Key) kv.Value();

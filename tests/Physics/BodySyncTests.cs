@@ -20,6 +20,22 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void StaticColliderMovedLaterIsFoundAtItsNewPlace()
+    {
+        var wall = Box("Wall", Vector3.Zero);
+        Frames(20);
+        wall.transform.position = new Vector3(0, 0, 30);
+        Frames(1);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 30), -Vector3.UnitY, out _));
+        var ball = Sphere("Ball", new Vector3(0, 0, 26), 0.5f, body: Body.Dynamic, gravity: false);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 10);
+        var log = Log(ball);
+        Frames(20);
+        Assert.Equal(1, log.Count("collision-enter:Wall"));
+    }
+
+    [Fact]
     public void CompoundBodyWritesItsPoseToTheRootAndChildrenFollow()
     {
         Floor();

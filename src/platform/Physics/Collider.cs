@@ -60,6 +60,7 @@ public abstract class Collider : Behaviour
     internal int _version;
     internal bool _pending;
     internal GameObject? _go;
+    internal Transform? _t;
     /// <summary>Centre in the body's frame (before the centre-of-mass shift) and volume, from the last measure.</summary>
     internal Vector3 _rawOffset;
     internal float _volume;
@@ -74,6 +75,7 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable()
     {
         _go = gameObject;
+        _t = _go.transform;
         PhysicsWorld.Get().ColliderEnabled(this);
     }
 
