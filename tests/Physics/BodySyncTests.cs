@@ -255,4 +255,46 @@ public class BodySyncTests : PhysicsTestBase
         var b = go.GetComponent<BoxCollider>()!.bounds;
         Assert.Equal(new Vector3(1, 1, 1), b.size);
     }
+
+    [Fact]
+    public void ColliderChangesAtRunTimeRebuildTheShape()
+    {
+        Floor();
+        var floorBox = Box("Pad", new Vector3(0, 0.25f, 0), new Vector3(2, 0.5f, 2));
+        var crate = Box("Crate", new Vector3(0, 1.5f, 0), body: Body.Dynamic);
+        var log = Log(crate);
+        Frames(40);
+        Assert.InRange(crate.transform.position.Y, 0.95f, 1.05f);
+
+        floorBox.GetComponent<BoxCollider>()!.isTrigger = true; // the pad turns into a trigger: the crate drops onto the floor
+        Frames(40);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, log.Count("trigger-enter:Pad"));
+
+        var box = crate.GetComponent<BoxCollider>()!;
+        box.size = new Vector3(1, 3, 1);
+        Frames(80);
+        Assert.InRange(crate.transform.position.Y, 1.4f, 1.55f);
+    }
+
+    [Fact]
+    public void SettingTheBodyPositionTeleportsEvenAKinematicBody()
+    {
+        Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 2), body: Body.Dynamic);
+        var car = Box("Car", new Vector3(0, 0.5f, 0), body: Body.Kinematic);
+        Frames(10);
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.position = new Vector3(0, 0.5f, 4);
+        Assert.Equal(new Vector3(0, 0.5f, 4), rb.position);
+        Frames(10);
+        Assert.Equal(2f, crate.transform.position.Z, 2);
+        Assert.Equal(4f, car.transform.position.Z, 4);
+        for (int i = 1; i <= 16; i++) // moving back through the crate pushes it
+        {
+            rb.MovePosition(new Vector3(0, 0.5f, 4 - i * 0.25f));
+            Frames(1);
+        }
+        Assert.True(crate.transform.position.Z < 1.2f, $"pushed back: {crate.transform.position}");
+    }
 }

@@ -93,4 +93,26 @@ public class CallbackSafetyTests : PhysicsTestBase
         Assert.Equal(new[] { "trigger-enter:A", "trigger-exit:A" }, log.Events);
         Assert.True(b.transform.position.Y < -1f, "a body without an enabled collider falls freely");
     }
+
+    [Fact]
+    public void TriggerMadeInsideACallbackFindsTheSleepingBodyItCovers()
+    {
+        Floor(100);
+        var crate = Box("Crate", new Vector3(20, 0.5f, 0), body: Body.Dynamic);
+        var car = Box("Car", new Vector3(0, 0.5f, -3), body: Body.Kinematic);
+        Box("Pad", new Vector3(0, 0.5f, 0), trigger: true);
+        var crateLog = Log(crate);
+        Frames(80);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Log(car).OnTrigger = other =>
+        {
+            if (other.gameObject.name == "Pad") Box("Residual", new Vector3(20, 0.5f, 0), new Vector3(3, 3, 3), trigger: true);
+        };
+        for (int i = 0; i < 20; i++)
+        {
+            car.transform.Translate(0, 0, 0.25f);
+            Frames(1);
+        }
+        Assert.Equal(1, crateLog.Count("trigger-enter:Residual"));
+    }
 }

@@ -279,7 +279,7 @@ internal sealed partial class PhysicsWorld
     }
 
     [Flags]
-    private enum Hooks : byte { None = 0, CollisionEnter = 1, CollisionExit = 2, TriggerEnter = 4, TriggerExit = 8, Known = 128 }
+    private enum Hooks : byte { None = 0, CollisionEnter = 1, CollisionExit = 2, TriggerEnter = 4, TriggerExit = 8 }
 
     private static readonly Dictionary<Type, Hooks> HookCache = new();
 
@@ -306,7 +306,7 @@ internal sealed partial class PhysicsWorld
     {
         var type = b.GetType();
         if (HookCache.TryGetValue(type, out var h)) return h;
-        h = Hooks.Known;
+        h = Hooks.None;
         if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) h |= Hooks.CollisionEnter;
         if (Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Collision))) h |= Hooks.CollisionExit;
         if (Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))) h |= Hooks.TriggerEnter;

@@ -107,10 +107,11 @@ internal sealed partial class PhysicsWorld : EngineSystem
             CollectActive();
             WriteBack();
             ScanTriggers();
-            Deliver();
         }
+        // callbacks may build or move bodies: that belongs to the next step
         _collected.Clear();
         _step++;
+        Deliver();
     }
 
     // ---------------- registration ----------------
