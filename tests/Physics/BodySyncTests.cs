@@ -297,4 +297,26 @@ public class BodySyncTests : PhysicsTestBase
         }
         Assert.True(crate.transform.position.Z < 1.2f, $"pushed back: {crate.transform.position}");
     }
+
+    [Fact]
+    public void TemplatesAndCopiesKeepColliderAndBodySettings()
+    {
+        var template = ObjectLoader.BuildTemplate("""
+            {"name": "Bullet", "layer": "cubes", "components": [
+              {"type": "Rigidbody", "mass": 450, "useGravity": false, "constraints": "FreezePositionY, FreezeRotation",
+               "collisionDetectionMode": "ContinuousDynamic", "drag": 0.5},
+              {"type": "SphereCollider", "center": [0, 1, 0], "radius": 0.25, "isTrigger": true}]}
+            """);
+        var copy = World.Instantiate(template);
+        var rb = copy.GetComponent<Rigidbody>()!;
+        var sc = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal(450f, rb.mass);
+        Assert.False(rb.useGravity);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, rb.constraints);
+        Assert.Equal(CollisionDetectionMode.ContinuousDynamic, rb.collisionDetectionMode);
+        Assert.Equal(new Vector3(0, 1, 0), sc.center);
+        Assert.Equal(0.25f, sc.radius);
+        Assert.True(sc.isTrigger);
+        Assert.Same(sc, Physics.OverlapSphere(new Vector3(0, 1, 0), 0.1f, Layers.GetMask("cubes")).Single());
+    }
 }

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tests.PhysicsTests;
 
-/// <summary>Which pairs report what: the phone-engine rules, including the pairs Jitter2 itself never brings into contact.</summary>
+/// <summary>Which pairs report what, including the pairs Jitter2 itself never brings into contact.</summary>
 public class ContactRulesTests : PhysicsTestBase
 {
     /// <summary>

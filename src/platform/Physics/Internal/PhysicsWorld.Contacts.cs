@@ -29,19 +29,14 @@ internal sealed partial class PhysicsWorld
     private Dictionary<long, TriggerPair> _pairs = new(), _pairsNext = new();
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly List<Behaviour> _receivers = new();
-    private ulong _lastBeginKey1, _lastBeginKey2, _lastEndKey1, _lastEndKey2;
-    private int _lastBeginStep = -1, _lastEndStep = -1;
+    private (int step, ulong key1, ulong key2) _lastBegin = (-1, 0, 0), _lastEnd = (-1, 0, 0);
 
     // ---------------- solid contacts (raised inside Jitter2's step: record only) ----------------
 
     private void OnBeginCollide(Arbiter a)
     {
         ref var d = ref a.Handle.Data;
-        // both bodies of a pair raise the event: keep the first
-        if (_lastBeginStep == _step && _lastBeginKey1 == d.Key.Key1 && _lastBeginKey2 == d.Key.Key2) return;
-        _lastBeginStep = _step;
-        _lastBeginKey1 = d.Key.Key1;
-        _lastBeginKey2 = d.Key.Key2;
+        if (!FirstRaise(ref _lastBegin, d.Key.Key1, d.Key.Key2)) return;
         if (!Resolve(a, d.Key.Key1, d.Key.Key2, out var ca, out var cb)) return;
 
         var e = new PhysicsEvent { Kind = EventKind.CollisionEnter, A = ca, B = cb, FirstPoint = _eventPoints.Count };
@@ -73,16 +68,21 @@ internal sealed partial class PhysicsWorld
     private void OnEndCollide(Arbiter a)
     {
         ref var d = ref a.Handle.Data;
-        if (_lastEndStep == _step && _lastEndKey1 == d.Key.Key1 && _lastEndKey2 == d.Key.Key2) return;
-        _lastEndStep = _step;
-        _lastEndKey1 = d.Key.Key1;
-        _lastEndKey2 = d.Key.Key2;
+        if (!FirstRaise(ref _lastEnd, d.Key.Key1, d.Key.Key2)) return;
         if (!Resolve(a, d.Key.Key1, d.Key.Key2, out var ca, out var cb)) return;
         _events.Add(new PhysicsEvent
         {
             Kind = EventKind.CollisionExit, A = ca, B = cb, FirstPoint = _eventPoints.Count,
             RelativeVelocity = JitterMath.V(a.Body1.Velocity) - JitterMath.V(a.Body2.Velocity),
         });
+    }
+
+    /// <summary>Both bodies of a pair raise the event, one right after the other: true for the first.</summary>
+    private bool FirstRaise(ref (int step, ulong key1, ulong key2) last, ulong key1, ulong key2)
+    {
+        if (last.step == _step && last.key1 == key1 && last.key2 == key2) return false;
+        last = (_step, key1, key2);
+        return true;
     }
 
     private static bool Resolve(Arbiter a, ulong key1, ulong key2, out Collider ca, out Collider cb)
