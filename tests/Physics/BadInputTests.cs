@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
 /// <summary>Bad sizes, masses and numbers are clamped or refused with a warning; nothing crashes or spreads NaN.</summary>
 public class BadInputTests : PhysicsTestBase
@@ -17,8 +17,8 @@ public class BadInputTests : PhysicsTestBase
         Floor();
         var go = Box("Odd", new Vector3(0, 2, 0), new Vector3(x, y, z), body: Body.Dynamic);
         Frames(40);
-        Assert.True(JitterMathTests.Finite(go.transform.position));
-        Assert.Contains(Engine.Log.Recent, l => l.Contains("WARN") && l.Contains("Odd"));
+        Assert.True(Finite(go.transform.position));
+        Assert.Contains(Log.Recent, l => l.Contains("WARN") && l.Contains("Odd"));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class BadInputTests : PhysicsTestBase
         capsule.AddComponent<Rigidbody>();
         Frames(60);
         Assert.InRange(flipped.transform.position.Y, 0.45f, 0.55f);
-        Assert.True(JitterMathTests.Finite(flat.transform.position));
+        Assert.True(Finite(flat.transform.position));
         Assert.InRange(capsule.transform.position.Y, 0.9f, 1.1f); // stood up on its y axis
     }
 
@@ -59,11 +59,8 @@ public class BadInputTests : PhysicsTestBase
         Frames(60);
         Assert.InRange(go.transform.position.Y, 0.45f, 0.55f);
         Assert.Equal(0f, go.transform.position.X, 3);
-        Assert.True(Engine.Log.Recent.Count(l => l.Contains("WARN")) >= 5);
+        Assert.True(Log.Recent.Count(l => l.Contains("WARN")) >= 5);
     }
-}
 
-internal static class JitterMathTests
-{
-    public static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

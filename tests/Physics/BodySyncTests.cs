@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
 /// <summary>Transforms and bodies in step both ways, and bodies that follow activation, destruction and hierarchy changes.</summary>
 public class BodySyncTests : PhysicsTestBase
@@ -15,8 +15,24 @@ public class BodySyncTests : PhysicsTestBase
         floor.transform.position = new Vector3(10, -0.5f, 0);
         Frames(60);
         Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("Crate", hit.collider.gameObject.name);
+    }
+
+    [Fact]
+    public void StaticColliderMovedLaterIsFoundAtItsNewPlace()
+    {
+        var wall = Box("Wall", Vector3.Zero);
+        Frames(20);
+        wall.transform.position = new Vector3(0, 0, 30);
+        Frames(1);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 30), -Vector3.UnitY, out _));
+        var ball = Sphere("Ball", new Vector3(0, 0, 26), 0.5f, body: Body.Dynamic, gravity: false);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 10);
+        var log = Listen(ball);
+        Frames(20);
+        Assert.Equal(1, log.Count("collision-enter:Wall"));
     }
 
     [Fact]
@@ -55,9 +71,9 @@ public class BodySyncTests : PhysicsTestBase
         Frames(2);
         arm.transform.localPosition = new Vector3(5, 0, 0);
         Frames(1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(arm.GetComponent<BoxCollider>(), hit.collider);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
     }
 
     [Fact]
@@ -69,7 +85,7 @@ public class BodySyncTests : PhysicsTestBase
         floor.SetActive(false);
         Frames(20);
         Assert.True(crate.transform.position.Y < 0f, "nothing holds the crate once the floor is inactive");
-        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(0, -0.5f, 5), 0.3f));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0, -0.5f, 5), 0.3f));
 
         crate.SetActive(false);
         Assert.Equal(0, Sim.LiveBodyCount);
@@ -83,7 +99,7 @@ public class BodySyncTests : PhysicsTestBase
     [Fact]
     public void VelocityIsKeptWhileDeactivatedAndSetBeforeTheFirstStep()
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var go = Box("Bullet", Vector3.Zero, body: Body.Dynamic);
         var rb = go.GetComponent<Rigidbody>()!;
         rb.velocity = new Vector3(0, 0, 8); // the body is built in the next step
@@ -129,8 +145,8 @@ public class BodySyncTests : PhysicsTestBase
         for (int i = 100; i < 300; i++) copies[i].SetActive(false);
         Frames(1);
         Assert.Equal(before + 100, Sim.JitterBodyCount);
-        Assert.Equal(3, Engine.Physics.OverlapSphere(new Vector3(1, 0, 8), 2f).Length);
-        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(1, 0, 800), 2f));
+        Assert.Equal(3, Physics.OverlapSphere(new Vector3(1, 0, 8), 2f).Length);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(1, 0, 800), 2f));
     }
 
     [Fact]
@@ -174,7 +190,7 @@ public class BodySyncTests : PhysicsTestBase
         Frames(20);
         Assert.Equal(y, piece.transform.position.Y, 5);
         Assert.Null(piece.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.collider.gameObject == piece, "now a static collider");
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.collider.gameObject == piece, "now a static collider");
 
         var rb = piece.AddComponent<Rigidbody>();
         Frames(80);
@@ -218,7 +234,7 @@ public class BodySyncTests : PhysicsTestBase
         Floor(200);
         var crate = Box("Crate", new Vector3(0, 0.5f, 20), body: Body.Dynamic);
         var car = Box("Car", new Vector3(0, 0.5f, 0), body: Body.Kinematic);
-        var log = Log(crate);
+        var log = Listen(crate);
         Frames(5);
         car.transform.position = new Vector3(0, 0.5f, 50);
         Frames(5);
@@ -232,11 +248,75 @@ public class BodySyncTests : PhysicsTestBase
         var go = Box("Big", Vector3.Zero);
         go.transform.localScale = new Vector3(4, 1, 1);
         Frames(1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
         go.transform.localScale = Vector3.One;
         Frames(1);
-        Assert.False(Engine.Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(1.8f, 5, 0), -Vector3.UnitY, out _));
         var b = go.GetComponent<BoxCollider>()!.bounds;
         Assert.Equal(new Vector3(1, 1, 1), b.size);
+    }
+
+    [Fact]
+    public void ColliderChangesAtRunTimeRebuildTheShape()
+    {
+        Floor();
+        var floorBox = Box("Pad", new Vector3(0, 0.25f, 0), new Vector3(2, 0.5f, 2));
+        var crate = Box("Crate", new Vector3(0, 1.5f, 0), body: Body.Dynamic);
+        var log = Listen(crate);
+        Frames(40);
+        Assert.InRange(crate.transform.position.Y, 0.95f, 1.05f);
+
+        floorBox.GetComponent<BoxCollider>()!.isTrigger = true; // the pad turns into a trigger: the crate drops onto the floor
+        Frames(40);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, log.Count("trigger-enter:Pad"));
+
+        var box = crate.GetComponent<BoxCollider>()!;
+        box.size = new Vector3(1, 3, 1);
+        Frames(80);
+        Assert.InRange(crate.transform.position.Y, 1.4f, 1.55f);
+    }
+
+    [Fact]
+    public void SettingTheBodyPositionTeleportsEvenAKinematicBody()
+    {
+        Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 2), body: Body.Dynamic);
+        var car = Box("Car", new Vector3(0, 0.5f, 0), body: Body.Kinematic);
+        Frames(10);
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.position = new Vector3(0, 0.5f, 4);
+        Assert.Equal(new Vector3(0, 0.5f, 4), rb.position);
+        Frames(10);
+        Assert.Equal(2f, crate.transform.position.Z, 2);
+        Assert.Equal(4f, car.transform.position.Z, 4);
+        for (int i = 1; i <= 16; i++) // moving back through the crate pushes it
+        {
+            rb.MovePosition(new Vector3(0, 0.5f, 4 - i * 0.25f));
+            Frames(1);
+        }
+        Assert.True(crate.transform.position.Z < 1.2f, $"pushed back: {crate.transform.position}");
+    }
+
+    [Fact]
+    public void TemplatesAndCopiesKeepColliderAndBodySettings()
+    {
+        var template = ObjectLoader.BuildTemplate("""
+            {"name": "Bullet", "layer": "cubes", "components": [
+              {"type": "Rigidbody", "mass": 450, "useGravity": false, "constraints": "FreezePositionY, FreezeRotation",
+               "collisionDetectionMode": "ContinuousDynamic", "drag": 0.5},
+              {"type": "SphereCollider", "center": [0, 1, 0], "radius": 0.25, "isTrigger": true}]}
+            """);
+        var copy = World.Instantiate(template);
+        var rb = copy.GetComponent<Rigidbody>()!;
+        var sc = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal(450f, rb.mass);
+        Assert.False(rb.useGravity);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, rb.constraints);
+        Assert.Equal(CollisionDetectionMode.ContinuousDynamic, rb.collisionDetectionMode);
+        Assert.Equal(new Vector3(0, 1, 0), sc.center);
+        Assert.Equal(0.25f, sc.radius);
+        Assert.True(sc.isTrigger);
+        Assert.Same(sc, Physics.OverlapSphere(new Vector3(0, 1, 0), 0.1f, Layers.GetMask("cubes")).Single());
     }
 }

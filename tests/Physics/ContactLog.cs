@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
 /// <summary>Records the contact callbacks its object receives, in order.</summary>
 public sealed class ContactLog : Behaviour

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
-/// <summary>Which pairs report what: the phone-engine rules, including the pairs Jitter2 itself never brings into contact.</summary>
+/// <summary>Which pairs report what, including the pairs Jitter2 itself never brings into contact.</summary>
 public class ContactRulesTests : PhysicsTestBase
 {
     /// <summary>
@@ -40,8 +40,8 @@ public class ContactRulesTests : PhysicsTestBase
     {
         var goA = Box("A", new Vector3(-3, 0, 0), trigger: aTrigger, body: a, gravity: false);
         var goB = Box("B", Vector3.Zero, trigger: bTrigger, body: b, gravity: false);
-        var logA = Log(goA);
-        var logB = Log(goB);
+        var logA = Listen(goA);
+        var logB = Listen(goB);
         var rbA = goA.GetComponent<Rigidbody>();
         if (a == Body.Dynamic) rbA!.velocity = new Vector3(10, 0, 0);
 
@@ -61,12 +61,29 @@ public class ContactRulesTests : PhysicsTestBase
     }
 
     [Fact]
+    public void FallingBoxReportsTheFloorContactPointAndAnUpwardNormal()
+    {
+        Floor();
+        var box = Box("Crate", new Vector3(0, 3, 0), body: Body.Dynamic);
+        var log = Listen(box);
+        Frames(80);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, log.Count("collision-enter:Floor"));
+        var c = log.Collisions[0];
+        Assert.True(c.normal.Y > 0.9f, $"normal {c.normal}");
+        Assert.InRange(c.point.Y, -0.05f, 0.05f);
+        Assert.True(c.relativeVelocity.Y < -5f, $"falling onto the floor: {c.relativeVelocity}");
+        Assert.Null(c.rigidbody);
+        Assert.InRange(c.contactCount, 1, 4);
+    }
+
+    [Fact]
     public void KinematicVehicleEntersStaticTriggerOnceAndExitsOnLeaving()
     {
         var finish = Box("EndSuccess", new Vector3(0, 0, 10), new Vector3(6, 2, 1), trigger: true);
         var car = Box("Car", Vector3.Zero, body: Body.Kinematic);
-        var finishLog = Log(finish);
-        var carLog = Log(car);
+        var finishLog = Listen(finish);
+        var carLog = Listen(car);
 
         for (int i = 0; i < 40; i++)
         {
@@ -84,7 +101,7 @@ public class ContactRulesTests : PhysicsTestBase
         Floor();
         var zone = Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
         var crate = Box("Crate", new Vector3(0, 0.6f, 0), body: Body.Dynamic);
-        var log = Log(zone);
+        var log = Listen(zone);
         Frames(200); // long enough for the crate to fall asleep
         Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
         Assert.Equal(new[] { "trigger-enter:Crate" }, log.Events);
@@ -97,12 +114,12 @@ public class ContactRulesTests : PhysicsTestBase
         var root = new GameObject("Piece");
         root.transform.position = new Vector3(0, 2, 0);
         root.AddComponent<Rigidbody>();
-        var rootLog = Log(root);
+        var rootLog = Listen(root);
         var child = new GameObject("Part");
         child.transform.SetParent(root.transform, false);
         child.transform.localPosition = new Vector3(0, -0.5f, 0);
         child.AddComponent<BoxCollider>();
-        var childLog = Log(child);
+        var childLog = Listen(child);
 
         Frames(60);
 
@@ -119,13 +136,13 @@ public class ContactRulesTests : PhysicsTestBase
         a.layer = 8;
         var zone = Box("Zone", new Vector3(0, 1, 0), new Vector3(3, 1, 3), trigger: true);
         zone.layer = 9;
-        var log = Log(a);
-        Engine.Physics.IgnoreLayerCollision(8, 0);
-        Engine.Physics.IgnoreLayerCollision(8, 9);
+        var log = Listen(a);
+        Physics.IgnoreLayerCollision(8, 0);
+        Physics.IgnoreLayerCollision(8, 9);
         Frames(40);
         Assert.Empty(log.Events);
         Assert.True(a.transform.position.Y < -1f, "the box falls through the floor it ignores");
-        Assert.True(Engine.Physics.GetIgnoreLayerCollision(9, 8));
-        Assert.False(Engine.Physics.GetIgnoreLayerCollision(9, 0));
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
+        Assert.False(Physics.GetIgnoreLayerCollision(9, 0));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Xunit;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
 public class DynamicsTests : PhysicsTestBase
 {
@@ -18,7 +18,7 @@ public class DynamicsTests : PhysicsTestBase
 
         var ball = Sphere("Ball", new Vector3(-4, 0.5f, 0), 0.5f, body: Body.Dynamic);
         ball.GetComponent<Rigidbody>()!.velocity = new Vector3(12, 0, 0);
-        var log = Log(crate);
+        var log = Listen(crate);
         Frames(20);
 
         Assert.Equal(1, log.Count("collision-enter:Ball"));
@@ -76,12 +76,12 @@ public class DynamicsTests : PhysicsTestBase
     public void FastSmallSphereWithContinuousDetectionHitsAThinBox()
     {
         var wall = Box("Thin", new Vector3(0, 0, 10), new Vector3(4, 4, 0.05f));
-        var wallLog = Log(wall);
+        var wallLog = Listen(wall);
         var bullet = Sphere("Bullet", Vector3.Zero, 0.05f, body: Body.Dynamic, gravity: false);
         var rb = bullet.GetComponent<Rigidbody>()!;
         rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         rb.velocity = new Vector3(0, 0, 300);
-        var log = Log(bullet);
+        var log = Listen(bullet);
         Frames(8);
 
         Assert.Equal(1, log.Count("collision-enter:Thin"));
@@ -102,7 +102,7 @@ public class DynamicsTests : PhysicsTestBase
     [Fact]
     public void ExplosionPushesBodiesInsideItsRadiusAwayAndLeavesOthers()
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var near = Box("Near", new Vector3(2, 0, 0), body: Body.Dynamic);
         var side = Box("Side", new Vector3(0, 0, -3), body: Body.Dynamic);
         var far = Box("Far", new Vector3(12, 0, 0), body: Body.Dynamic);
@@ -127,7 +127,7 @@ public class DynamicsTests : PhysicsTestBase
     [InlineData(0f, 0f, 1f)]
     public void ExplosionFallsOffLinearlyToTheNearestColliderPoint(float upwards, float radius, float fraction)
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var rb = Box("Cube", new Vector3(2, 0, 0), body: Body.Dynamic).GetComponent<Rigidbody>()!;
         rb.mass = 2f;
         Frames(1);
@@ -138,7 +138,7 @@ public class DynamicsTests : PhysicsTestBase
     [Fact]
     public void UpwardsModifierTiltsThePushUp()
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var rb = Box("Cube", new Vector3(2, 0, 0), body: Body.Dynamic).GetComponent<Rigidbody>()!;
         Frames(1);
         rb.AddExplosionForce(100f, Vector3.Zero, 0f, 2f, ForceMode.VelocityChange);
@@ -153,7 +153,7 @@ public class DynamicsTests : PhysicsTestBase
     [InlineData(ForceMode.VelocityChange, 10f, 2f, 10f)]
     public void AddForceModes(ForceMode mode, float amount, float mass, float expectedSpeed)
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var rb = Box("Cube", Vector3.Zero, body: Body.Dynamic).GetComponent<Rigidbody>()!;
         rb.mass = mass;
         rb.angularDrag = 0f;
@@ -167,7 +167,7 @@ public class DynamicsTests : PhysicsTestBase
     [Fact]
     public void DragSlowsLikeOneOverOnePlusDragTimesStep()
     {
-        Engine.Physics.gravity = Vector3.Zero;
+        Physics.gravity = Vector3.Zero;
         var rb = Box("Cube", Vector3.Zero, body: Body.Dynamic).GetComponent<Rigidbody>()!;
         rb.drag = 2f;
         rb.velocity = new Vector3(10, 0, 0);
@@ -198,7 +198,7 @@ public class DynamicsTests : PhysicsTestBase
         Floor();
         var crate = Box("Crate", new Vector3(0, 0.5f, 0), body: Body.Dynamic);
         var car = Box("Car", new Vector3(0, 0.5f, -3), body: Body.Kinematic);
-        var log = Log(car);
+        var log = Listen(car);
         Frames(40);
         for (int i = 0; i < 40; i++)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Tests.Physics;
+namespace Tests.PhysicsTests;
 
 /// <summary>Starts every physics test from an empty world, default physics settings and a fresh data directory.</summary>
 public abstract class PhysicsTestBase : IDisposable
@@ -11,19 +11,19 @@ public abstract class PhysicsTestBase : IDisposable
 
     protected PhysicsTestBase()
     {
-        Engine.Log.Recent.Clear();
-        Engine.Log.EchoToStderr = false;
+        Log.Recent.Clear();
+        Log.EchoToStderr = false;
         _dataDir = Directory.CreateTempSubdirectory("physics-test-").FullName;
         Application.dataDir = _dataDir;
         Prefs.FilePath = Path.Combine(_dataDir, "prefs.json");
         World.Reset();
-        Engine.Physics.ResetSettings();
+        Physics.ResetSettings();
     }
 
     public void Dispose()
     {
         World.Reset();
-        Engine.Physics.ResetSettings();
+        Physics.ResetSettings();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
@@ -72,7 +72,7 @@ public abstract class PhysicsTestBase : IDisposable
     /// <summary>A wide static floor whose top is at y = 0.</summary>
     protected static GameObject Floor(float width = 40f) => Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(width, 1, width));
 
-    protected static ContactLog Log(GameObject go) => go.GetComponent<ContactLog>() ?? go.AddComponent<ContactLog>();
+    protected static ContactLog Listen(GameObject go) => go.GetComponent<ContactLog>() ?? go.AddComponent<ContactLog>();
 }
 
 public enum Body { Static, Kinematic, Dynamic }

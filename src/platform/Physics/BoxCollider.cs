@@ -5,22 +5,13 @@ namespace Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    [SerializeField] private Vector3 _center;
     [SerializeField] private Vector3 _size = Vector3.One;
-
-    public Vector3 center
-    {
-        get => _center;
-        set { if (_center == value) return; _center = value; ShapeChanged(); }
-    }
 
     public Vector3 size
     {
         get => _size;
         set { if (_size == value) return; _size = value; ShapeChanged(); }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Vector3 LocalHalfExtents() => Abs(_size) * 0.5f;
 

@@ -6,19 +6,12 @@ namespace Engine;
 /// axis <see cref="direction"/> (0 = x, 1 = y, 2 = z), around <see cref="center"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    [SerializeField] private Vector3 _center;
     [SerializeField] private float _radius = 0.5f;
     [SerializeField] private float _height = 2f;
     [SerializeField] private int _direction = 1;
 
     private static readonly Quaternion ToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
     private static readonly Quaternion ToZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-
-    public Vector3 center
-    {
-        get => _center;
-        set { if (_center == value) return; _center = value; ShapeChanged(); }
-    }
 
     public float radius
     {
@@ -37,8 +30,6 @@ public sealed class CapsuleCollider : Collider
         get => _direction;
         set { if (_direction == value) return; _direction = value; ShapeChanged(); }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     private int Axis
     {

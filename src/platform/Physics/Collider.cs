@@ -14,6 +14,7 @@ public abstract class Collider : Behaviour
     private static int _nextId;
 
     [SerializeField] private bool _isTrigger;
+    [SerializeField] private Vector3 _center;
 
     /// <summary>Reports overlaps (OnTriggerEnter/Exit) instead of making solid contacts.</summary>
     public bool isTrigger
@@ -25,6 +26,13 @@ public abstract class Collider : Behaviour
             _isTrigger = value;
             ShapeChanged();
         }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; ShapeChanged(); }
     }
 
     /// <summary>The rigid body this collider moves with (on its object or the nearest parent), or null when static.</summary>
@@ -60,6 +68,7 @@ public abstract class Collider : Behaviour
     internal int _version;
     internal bool _pending;
     internal GameObject? _go;
+    internal Transform? _t;
     /// <summary>Centre in the body's frame (before the centre-of-mass shift) and volume, from the last measure.</summary>
     internal Vector3 _rawOffset;
     internal float _volume;
@@ -74,6 +83,7 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable()
     {
         _go = gameObject;
+        _t = _go.transform;
         PhysicsWorld.Get().ColliderEnabled(this);
     }
 
@@ -87,9 +97,7 @@ public abstract class Collider : Behaviour
         if (isActiveAndEnabled && _awakened) PhysicsWorld.Get().MarkCollider(this);
     }
 
-    internal abstract Vector3 LocalCenter { get; }
-
-    internal Vector3 SafeCenter => JitterMath.IsFinite(LocalCenter) ? LocalCenter : Vector3.Zero;
+    internal Vector3 SafeCenter => JitterMath.IsFinite(_center) ? _center : Vector3.Zero;
 
     /// <summary>Half extents of the collider's box in its own (unscaled) space, for bounds.</summary>
     internal abstract Vector3 LocalHalfExtents();

@@ -115,13 +115,13 @@ public sealed class Rigidbody : Behaviour
     public Vector3 position
     {
         get => Live && !_teleport ? PhysicsWorld.BodyPosition(_body!) : transform.position;
-        set { if (Valid(value, "position")) { transform.position = value; _teleport = true; } }
+        set { if (Valid(value, "position")) { transform.position = value; Teleport(); } }
     }
 
     public Quaternion rotation
     {
         get => Live && !_teleport ? JitterMath.Q(_body!.J.Orientation) : transform.rotation;
-        set { if (float.IsFinite(value.X + value.Y + value.Z + value.W)) { transform.rotation = value; _teleport = true; } }
+        set { if (float.IsFinite(value.X + value.Y + value.Z + value.W)) { transform.rotation = value; Teleport(); } }
     }
 
     /// <summary>Centre of mass in world space (from the solid colliders, equal volumes weigh the same).</summary>
@@ -143,8 +143,8 @@ public sealed class Rigidbody : Behaviour
         if (!Valid(force, "AddForce") || _isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: _accel += force / _mass; break;
-            case ForceMode.Acceleration: _accel += force; break;
+            case ForceMode.Force: Accelerate(force / _mass); break;
+            case ForceMode.Acceleration: Accelerate(force); break;
             case ForceMode.Impulse: AddVelocity(force / _mass); break;
             case ForceMode.VelocityChange: AddVelocity(force); break;
         }
@@ -198,6 +198,18 @@ public sealed class Rigidbody : Behaviour
     {
         if (!Live) return false;
         return _sleepStep == PhysicsWorld.Get().StepIndex || !_body!.J.IsActive;
+    }
+
+    private void Accelerate(Vector3 a)
+    {
+        _accel += a;
+        if (_body != null) _body.Work = true;
+    }
+
+    private void Teleport()
+    {
+        _teleport = true;
+        if (_body != null) _body.Work = true;
     }
 
     private void AddVelocity(Vector3 dv)

@@ -5,22 +5,13 @@ namespace Engine;
 /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale applies.</summary>
 public sealed class SphereCollider : Collider
 {
-    [SerializeField] private Vector3 _center;
     [SerializeField] private float _radius = 0.5f;
-
-    public Vector3 center
-    {
-        get => _center;
-        set { if (_center == value) return; _center = value; ShapeChanged(); }
-    }
 
     public float radius
     {
         get => _radius;
         set { if (_radius == value) return; _radius = value; ShapeChanged(); }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Vector3 LocalHalfExtents() => new(MathF.Abs(_radius));
 

@@ -18,6 +18,8 @@ public static partial class World
         }
         for (int i = 0; i < Systems.Count; i++) Systems[i].EarlyUpdate();
 
+        // Start runs before the first fixed step too, so no contact reaches an object that has not started
+        RunStarts();
         RunFixedSteps();
         RunStarts();
 

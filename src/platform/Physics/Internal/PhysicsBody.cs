@@ -34,17 +34,23 @@ internal sealed class PhysicsBody
     public Vector3 LastGoodPosition;
     public Quaternion LastGoodRotation = Quaternion.Identity;
 
+    /// <summary>The rigid body's transform, or the static collider's.</summary>
+    public readonly Transform T;
+    /// <summary>Some collider sits on another object than the body's, so its transform is checked on its own.</summary>
+    public bool HasChildColliders;
+    /// <summary>The rigid body queued a force or a teleport for the next sync.</summary>
+    public bool Work;
+
     public PhysicsBody(RigidBody j, Rigidbody? rb, Collider? staticCollider)
     {
         J = j;
         Rb = rb;
         Static = staticCollider;
+        T = rb != null ? rb.transform : staticCollider!.transform;
         j.Tag = this;
     }
 
     public bool IsLive => LiveIndex >= 0;
-
-    public Transform Transform => Rb != null ? Rb.transform : Static!.transform;
 
     /// <summary>The collider owning the shape with this Jitter2 id, or null.</summary>
     public Collider? FindCollider(ulong shapeId)

@@ -29,19 +29,14 @@ internal sealed partial class PhysicsWorld
     private Dictionary<long, TriggerPair> _pairs = new(), _pairsNext = new();
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly List<Behaviour> _receivers = new();
-    private ulong _lastBeginKey1, _lastBeginKey2, _lastEndKey1, _lastEndKey2;
-    private int _lastBeginStep = -1, _lastEndStep = -1;
+    private (int step, ulong key1, ulong key2) _lastBegin = (-1, 0, 0), _lastEnd = (-1, 0, 0);
 
     // ---------------- solid contacts (raised inside Jitter2's step: record only) ----------------
 
     private void OnBeginCollide(Arbiter a)
     {
         ref var d = ref a.Handle.Data;
-        // both bodies of a pair raise the event: keep the first
-        if (_lastBeginStep == _step && _lastBeginKey1 == d.Key.Key1 && _lastBeginKey2 == d.Key.Key2) return;
-        _lastBeginStep = _step;
-        _lastBeginKey1 = d.Key.Key1;
-        _lastBeginKey2 = d.Key.Key2;
+        if (!FirstRaise(ref _lastBegin, d.Key.Key1, d.Key.Key2)) return;
         if (!Resolve(a, d.Key.Key1, d.Key.Key2, out var ca, out var cb)) return;
 
         var e = new PhysicsEvent { Kind = EventKind.CollisionEnter, A = ca, B = cb, FirstPoint = _eventPoints.Count };
@@ -73,16 +68,21 @@ internal sealed partial class PhysicsWorld
     private void OnEndCollide(Arbiter a)
     {
         ref var d = ref a.Handle.Data;
-        if (_lastEndStep == _step && _lastEndKey1 == d.Key.Key1 && _lastEndKey2 == d.Key.Key2) return;
-        _lastEndStep = _step;
-        _lastEndKey1 = d.Key.Key1;
-        _lastEndKey2 = d.Key.Key2;
+        if (!FirstRaise(ref _lastEnd, d.Key.Key1, d.Key.Key2)) return;
         if (!Resolve(a, d.Key.Key1, d.Key.Key2, out var ca, out var cb)) return;
         _events.Add(new PhysicsEvent
         {
             Kind = EventKind.CollisionExit, A = ca, B = cb, FirstPoint = _eventPoints.Count,
             RelativeVelocity = JitterMath.V(a.Body1.Velocity) - JitterMath.V(a.Body2.Velocity),
         });
+    }
+
+    /// <summary>Both bodies of a pair raise the event, one right after the other: true for the first.</summary>
+    private bool FirstRaise(ref (int step, ulong key1, ulong key2) last, ulong key1, ulong key2)
+    {
+        if (last.step == _step && last.key1 == key1 && last.key2 == key2) return false;
+        last = (_step, key1, key2);
+        return true;
     }
 
     private static bool Resolve(Arbiter a, ulong key1, ulong key2, out Collider ca, out Collider cb)
@@ -109,6 +109,11 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void ScanTriggers()
     {
+        if (_triggerShapes == 0)
+        {
+            _pairs.Clear();
+            return;
+        }
         var next = _pairsNext;
         next.Clear();
         for (int i = 0; i < _collected.Count; i++)
@@ -211,6 +216,11 @@ internal sealed partial class PhysicsWorld
     private void SendCollision(in PhysicsEvent e, Collider self, Collider other, float sign)
     {
         if (!Receives(self) || other._destroyed) return;
+        var go = self.gameObject;
+        var rbGo = self._body?.Rb?.GameObjectOrNull;
+        if (rbGo == go) rbGo = null;
+        var kind = e.Kind;
+        if (!Listens(go, kind) && (rbGo == null || !Listens(rbGo, kind))) return; // nobody to tell: build nothing
         // the stored normal points from A towards B; the receiver's points from the other towards itself
         var col = new Collision(other, e.Point, -sign * e.Normal, sign * e.RelativeVelocity)
         {
@@ -226,10 +236,8 @@ internal sealed partial class PhysicsWorld
             }
             col.contacts = pts;
         }
-        var kind = e.Kind;
-        Dispatch(self.gameObject, kind, col, other);
-        var rbGo = self._body?.Rb?.GameObjectOrNull;
-        if (rbGo != null && rbGo != self.GameObjectOrNull) Dispatch(rbGo, kind, col, other);
+        Dispatch(go, kind, col, other);
+        if (rbGo != null) Dispatch(rbGo, kind, col, other);
     }
 
     private void SendTrigger(EventKind kind, Collider self, Collider other)
@@ -240,16 +248,17 @@ internal sealed partial class PhysicsWorld
         if (rbGo != null && rbGo != self.GameObjectOrNull) Dispatch(rbGo, kind, null, other);
     }
 
-    /// <summary>Calls the hook on every behaviour of an active object, disabled ones included (they may re-enable
-    /// themselves in response).</summary>
+    /// <summary>Calls the hook on every behaviour of an active object that overrides it, disabled ones included
+    /// (they may re-enable themselves in response).</summary>
     private void Dispatch(GameObject go, EventKind kind, Collision? col, Collider other)
     {
         if (!go._activeInHierarchy || go._destroyed) return;
         var list = _receivers;
         list.Clear();
         var comps = go._components;
+        var hook = HookFlag(kind);
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && !b._destroyed) list.Add(b);
+            if (comps[i] is Behaviour b && !b._destroyed && (HooksOf(b) & hook) != 0) list.Add(b);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -267,5 +276,48 @@ internal sealed partial class PhysicsWorld
             catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.{kind} on {go.name}"); }
         }
         list.Clear();
+    }
+
+    [Flags]
+    private enum Hooks : byte { None = 0, CollisionEnter = 1, CollisionExit = 2, TriggerEnter = 4, TriggerExit = 8 }
+
+    private static readonly Dictionary<Type, Hooks> HookCache = new();
+
+    private static Hooks HookFlag(EventKind kind) => kind switch
+    {
+        EventKind.CollisionEnter => Hooks.CollisionEnter,
+        EventKind.CollisionExit => Hooks.CollisionExit,
+        EventKind.TriggerEnter => Hooks.TriggerEnter,
+        _ => Hooks.TriggerExit,
+    };
+
+    private static bool Listens(GameObject go, EventKind kind)
+    {
+        if (!go._activeInHierarchy) return false;
+        var hook = HookFlag(kind);
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b._destroyed && (HooksOf(b) & hook) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Which contact hooks the behaviour's type overrides (found once per type).</summary>
+    private static Hooks HooksOf(Behaviour b)
+    {
+        var type = b.GetType();
+        if (HookCache.TryGetValue(type, out var h)) return h;
+        h = Hooks.None;
+        if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) h |= Hooks.CollisionEnter;
+        if (Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Collision))) h |= Hooks.CollisionExit;
+        if (Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))) h |= Hooks.TriggerEnter;
+        if (Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider))) h |= Hooks.TriggerExit;
+        HookCache[type] = h;
+        return h;
+    }
+
+    private static bool Overrides(Type t, string name, Type arg)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, null, new[] { arg }, null);
+        return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -21,12 +21,16 @@ internal sealed partial class PhysicsWorld
         var t = c.transform;
         var m = t.localToWorldMatrix;
         c.Measure(ScaleOf(m), out var kind, out var dims, out var axis, out c._volume);
-        ApplyShape(c, sb, kind, dims, Vector3.Zero, Quaternion.Identity);
         var pos = Vector3.Transform(c.SafeCenter, m);
         var rot = Quaternion.Normalize(t.rotation * axis);
+        // pose first: moving a body re-inserts its shapes in the tree
         if (JitterMath.V(sb.J.Position) != pos) sb.J.Position = JitterMath.J(pos);
         if (JitterMath.Q(sb.J.Orientation) != rot) sb.J.Orientation = JitterMath.J(rot);
-        c._version = t.Version;
+        ApplyShape(c, sb, kind, dims, Vector3.Zero, Quaternion.Identity);
+        // Jitter2 keeps a new static body (and its proxy) in the active set for a while, costing work in every step
+        sb.J.SetActivationState(false);
+        if (c._shape != null) _world.DynamicTree.DeactivateProxy(c._shape);
+        c._version = sb.Version = t.Version;
         MakeLive(sb);
         MarkMoved(sb);
     }
@@ -60,22 +64,31 @@ internal sealed partial class PhysicsWorld
                 volume += c._volume;
             }
             b.Com = volume > 0f ? sum / volume : Vector3.Zero;
-        }
-        for (int i = 0; i < b.Colliders.Count; i++) PlaceInBody(b, b.Colliders[i], p, qInv);
-        ApplyMass(b);
-        if (fresh)
-        {
+            // pose before shapes: moving a body with shapes re-inserts each of them in the tree
             ApplyMotion(b);
             b.J.Position = JitterMath.J(p + Vector3.Transform(b.Com, q));
             b.J.Orientation = JitterMath.J(q);
+        }
+        b.HasChildColliders = false;
+        for (int i = 0; i < b.Colliders.Count; i++)
+        {
+            var c = b.Colliders[i];
+            PlaceInBody(b, c, p, qInv);
+            if (c._t != t) b.HasChildColliders = true;
+        }
+        ApplyMass(b);
+        if (fresh)
+        {
             b.J.Velocity = rb.isKinematic ? default : JitterMath.J(rb._velocity);
             b.J.AngularVelocity = rb.isKinematic ? default : JitterMath.J(rb._angularVelocity);
-            b.J.SetActivationState(true);
+            // a dynamic body starts awake (it may have to fall); a kinematic one wakes when its transform moves
+            b.J.SetActivationState(!rb.isKinematic);
             b.Version = t.Version;
             b.Driven = false;
             b.LastGoodPosition = JitterMath.V(b.J.Position);
             b.LastGoodRotation = q;
             rb._teleport = false;
+            b.Work = rb._accel != Vector3.Zero;
         }
         MarkMoved(b);
     }
@@ -96,7 +109,7 @@ internal sealed partial class PhysicsWorld
     {
         MeasureIn(c, frameP, frameQInv, out var kind, out var dims, out var rot);
         ApplyShape(c, b, kind, dims, c._rawOffset - b.Com, rot);
-        c._version = c.transform.Version;
+        c._version = c._t!.Version;
     }
 
     /// <summary>A collider's transform changed: when it moved against its body's object (or was rescaled) its shape
@@ -106,7 +119,7 @@ internal sealed partial class PhysicsWorld
         var t = b.Rb!.transform;
         MeasureIn(c, t.position, Quaternion.Inverse(t.rotation), out var kind, out var dims, out var rot);
         var offset = c._rawOffset - b.Com;
-        c._version = c.transform.Version;
+        c._version = c._t!.Version;
         if (kind == c._placedKind && Near(dims, c._placedDims, 1e-5f * (1f + dims.Length())) && Near(offset, c._placedOffset, 1e-5f)
             && MathF.Abs(Quaternion.Dot(rot, c._placedRot)) > 1f - 1e-9f) return;
         ApplyShape(c, b, kind, dims, offset, rot);
@@ -135,6 +148,7 @@ internal sealed partial class PhysicsWorld
             {
                 s.RigidBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
                 (c._body ?? b).AttachedShapes--;
+                if (c._shapeTrigger) _triggerShapes--;
                 c._attached = false;
             }
             s = c._shape = Create(c, kind, dims, offset, rot, plain);
@@ -160,6 +174,7 @@ internal sealed partial class PhysicsWorld
         {
             b.J.AddShape(s!, MassInertiaUpdateMode.Preserve);
             b.AttachedShapes++;
+            if (trigger) _triggerShapes++;
             c._attached = true;
             b.MassDirty = true;
         }

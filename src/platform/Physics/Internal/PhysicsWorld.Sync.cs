@@ -12,26 +12,28 @@ internal sealed partial class PhysicsWorld
     /// <summary>Bodies awake before or after the step, or moved by code: written back and scanned for trigger overlaps.</summary>
     private readonly List<PhysicsBody> _collected = new();
 
-    /// <summary>Transform changes made by code since the last step move the bodies; queued forces become velocity.</summary>
+    /// <summary>Transform changes made by code since the last step move the bodies; queued forces become velocity.
+    /// A resting body whose transforms did not change costs one version compare.</summary>
     private void SyncFromTransforms(float dt)
     {
         for (int i = 0; i < _live.Count; i++)
         {
             var b = _live[i];
+            var t = b.T;
+            bool moved = t.Version != b.Version;
+            if (!moved && !b.HasChildColliders && !b.Driven && !b.Work) continue;
             var rb = b.Rb;
             if (rb == null)
             {
-                var c = b.Static!;
-                if (c.transform.Version != c._version) PlaceStatic(c);
+                PlaceStatic(b.Static!);
                 continue;
             }
-            var t = rb.transform;
-            bool moved = t.Version != b.Version;
             var cols = b.Colliders;
             for (int k = 0; k < cols.Count; k++)
             {
                 var c = cols[k];
-                if (c._attached && c.transform.Version != c._version) Refit(b, c);
+                if (!c._attached) continue;
+                if (c._t == t ? moved : c._t!.Version != c._version) Refit(b, c);
             }
             var j = b.J;
             if (moved)
@@ -67,6 +69,8 @@ internal sealed partial class PhysicsWorld
                 j.AngularVelocity = default;
                 b.Driven = false;
             }
+            if (!b.Work) continue;
+            b.Work = false;
             rb._teleport = false;
             if (rb._accel != Vector3.Zero)
             {
@@ -118,7 +122,7 @@ internal sealed partial class PhysicsWorld
         {
             var b = _collected[i];
             if (b.Rb == null || !b.IsLive || b.J.MotionType != MotionType.Dynamic) continue;
-            if (b.Rb.transform.Version != b.Version) WriteBack(b);
+            if (b.T.Version != b.Version) WriteBack(b);
         }
     }
 
@@ -149,6 +153,6 @@ internal sealed partial class PhysicsWorld
         else t.SetPositionAndRotation(pos, q);
         b.Version = t.Version;
         var cols = b.Colliders;
-        for (int k = 0; k < cols.Count; k++) cols[k]._version = cols[k].transform.Version;
+        for (int k = 0; k < cols.Count; k++) cols[k]._version = cols[k]._t!.Version;
     }
 }

@@ -26,6 +26,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> _rebuild = new();
     private readonly List<Collider> _scratchColliders = new();
     private int _step;
+    /// <summary>Trigger shapes in the world; without any, the trigger scan is skipped.</summary>
+    private int _triggerShapes;
 
     private PhysicsWorld()
     {
@@ -86,6 +88,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         _eventPoints.Clear();
         _pairs.Clear();
         _pairsNext.Clear();
+        _triggerShapes = 0;
         _step = 0;
     }
 
@@ -104,10 +107,11 @@ internal sealed partial class PhysicsWorld : EngineSystem
             CollectActive();
             WriteBack();
             ScanTriggers();
-            Deliver();
         }
+        // callbacks may build or move bodies: that belongs to the next step
         _collected.Clear();
         _step++;
+        Deliver();
     }
 
     // ---------------- registration ----------------
@@ -291,6 +295,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         {
             b.J.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
             b.AttachedShapes--;
+            if (c._shapeTrigger) _triggerShapes--;
         }
         c._attached = false;
         if (b.Static == c)
@@ -321,7 +326,11 @@ internal sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < b.Colliders.Count; i++)
         {
             var c = b.Colliders[i];
-            if (c._attached && c._shape != null) j.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+            if (c._attached && c._shape != null)
+            {
+                j.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+                if (c._shapeTrigger) _triggerShapes--;
+            }
             c._attached = false;
             c._body = null;
             if (IsLive(c)) MarkCollider(c); // the collider stays active: it goes to a parent body or becomes static
@@ -330,6 +339,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         b.AttachedShapes = 0;
         j.ClearShapes(MassInertiaUpdateMode.Preserve);
         j.MotionType = MotionType.Static;
+        j.SetActivationState(false);
         b.Driven = false;
         Unlive(b);
     }
