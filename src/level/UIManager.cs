@@ -231,15 +231,116 @@ public partial class UIManager : Behaviour
     public bool isFirest = true;
     public List<GameObject> OBJs = new();
 
+    private static readonly object[] NoArgs = Array.Empty<object>();
+
     protected override void Awake()
     {
         _instance = this;
+        var cam = GameObject.FindWithTag("MainCamera");
+        MainCamera = cam != null ? cam.GetComponent<Camera>() : null;
+        AllRoad = GameObject.Find("AllRoad");
+        ReadLevelNum = CombinationIndex(LevelNum);
+        var root = GameObject.Find("PLayerNow(Clone)");
+        CarPos = root;
+        if (ParentObj == null) ParentObj = root;
+        if (leveltype == LevelType.CommonLv) initStageGroup();
+        else
+        {
+            isCalculateDic = true;
+            CanStatistics = true;
+        }
     }
 
-    /// <summary>Builds the normal road and shows the run HUD.</summary>
-    public void Preinit() { }
+    protected override void OnEnable() => TTManager.Instance.TimeStatisticalResume();
 
-    public void HideGameStartBtn() { if (MenuUI != null) MenuUI.SetActive(false); }
+    protected override void OnDestroy()
+    {
+        TTManager.Instance.TimeStatisticalPause();
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Rotateimage != null) Rotateimage.fillAmount = ReadTime;
+        if (isStartGame)
+        {
+            if (leveltype == LevelType.CommonLv)
+            {
+                var root = GameObject.Find("PLayerNow(Clone)");
+                if (root != null)
+                {
+                    player = root.transform;
+                    if (landScapes.Count > 0 && firstLandScapeIndex < landScapes.Count &&
+                        player.position.Z > landScapes[firstLandScapeIndex].transform.position.Z + LandScapeHalfLength)
+                        dynamicChangelandScape();
+                }
+                if (isGameOver) StartCountdown();
+                else if (isCalculateDic) UpdateProgress();
+            }
+            else if (isGameOver) StartCountdown();
+        }
+        if (ReadSecondNum == 0)
+        {
+            DieReadSecond?.Kill();
+            CancelInvoke(nameof(TimeReduce));
+            if (!isShowFHtoGameOver)
+            {
+                isShowFHtoGameOver = true;
+                CallRunEnd("FHtoGameOver");
+            }
+        }
+        if (ReadSecondNum == 3 && BtnNoThank != null && !BtnNoThank.activeSelf) BtnNoThank.SetActive(true);
+    }
+
+    private void UpdateProgress()
+    {
+        float d;
+        var end = Destination != null && Destination.activeInHierarchy ? Destination : GameObject.Find("End(Clone)");
+        if (end != null)
+        {
+            Destination = end;
+            d = CarPos != null ? Vector3.Distance(CarPos.transform.position, end.transform.position) : 0f;
+        }
+        else d = distances - (CarPos != null ? CarPos.transform.position.Z : 0f);
+        CurrentDistances = d;
+        if (progress_bar != null && distances > 0f) progress_bar.fillAmount = Math.Clamp(1f - d / distances, 0f, 1f);
+    }
+
+    private void StartCountdown()
+    {
+        if (isReadSeconds) return;
+        AudioCtrl.Instance?.PlaySfx(AudioSFXType.COUNTDOWN);
+        DieReadSecond = Tween.To(() => ReadTime, v => ReadTime = v, 0f, 5f).SetTarget(this);
+        InvokeRepeating(nameof(TimeReduce), 1f, 1f);
+        isReadSeconds = true;
+    }
+
+    /// <summary>One step of the revive countdown.</summary>
+    public void TimeReduce()
+    {
+        ReadSecondNum -= 1;
+        if (ReadSecondText != null) ReadSecondText.text = ReadSecondNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Not called: lowers the ring fill.</summary>
+    public void ReadSeconds()
+    {
+        if (Rotateimage != null) Rotateimage.fillAmount -= 0.02f;
+    }
+
+    // ---- run start ----
+
+    /// <summary>Builds the normal road and shows the run HUD.</summary>
+    public void Preinit()
+    {
+        InitLib();
+        if (CommonUIManager != null) CommonUIManager.SetActive(true);
+    }
+
+    public void HideGameStartBtn()
+    {
+        if (MenuUI != null) MenuUI.SetActive(false);
+    }
 
     /// <summary>Makes the run live, at most once per scene.</summary>
     public void GameStart()
@@ -249,16 +350,210 @@ public partial class UIManager : Behaviour
         SetGameStartState();
     }
 
-    public void SetGameStartState() { isStartGame = true; }
+    public void SetGameStartState()
+    {
+        BtnStartGame();
+        isStartGame = true;
+        TTManager.Instance.LevelStart(LevelNum);
+    }
 
-    /// <summary>First death: opens the revive offer.</summary>
-    public void OneDied() { }
+    public void BtnStartGame()
+    {
+        CanPLay = true;
+        if (CarMove._instance != null) CarMove._instance.state = CarState.Run;
+        if (BtnStartEffect != null) BtnStartEffect.SetActive(false);
+    }
+
+    public void EndLessStartState() { }
+
+    // ---- death and revive ----
+
+    /// <summary>First death: the revive panel opens 1 s later (the countdown runs from the death).</summary>
+    public void OneDied() => StartRoutine(OneDiedRoutine());
+
+    private IEnumerator OneDiedRoutine()
+    {
+        yield return new WaitForSeconds(1f);
+        if (gameover != null) gameover.SetActive(true);
+        if (leveltype == LevelType.CommonLv && GameOver2TipsText != null)
+            GameOver2TipsText.text = DataCtrl.Instance.GetRandomTips();
+    }
+
+    /// <summary>Revive paid with a stored life.</summary>
+    public void PLayerResurgence()
+    {
+        if (!CanRevive()) return;
+        var d = DataCtrl.Instance;
+        d.LifeAmount -= 1;
+        d.WriteUserLocalIntData(DataObject.LIFEAMOUNT, d.LifeAmount);
+        CommonRevive(byLife: true);
+    }
+
+    /// <summary>Revive paid with a rewarded video.</summary>
+    public void LookTVPLayerResurgence()
+    {
+        if (!CanRevive()) return;
+        isRewrad = false;
+        TTManager.Instance.TTEventAdRequest(1, "激励视频", "跳过场景", "复活", LevelNum);
+        ADManager.Instance.ShowRewardAd(
+            () => isRewrad = true,
+            () =>
+            {
+                TTManager.Instance.TTEventAdSend(1, "激励视频", "跳过关卡", "复活", LevelNum);
+                ADManager.Instance.IsPlayingAD = false;
+                if (isRewrad) Rsurgnce();
+                else LookTVerror();
+            },
+            () =>
+            {
+                TTManager.Instance.TTEventADShow(1, "激励视频", "跳过关卡", "复活", LevelNum);
+                ADManager.Instance.IsPlayingAD = true;
+                DieReadSecond?.Kill();
+                CancelInvoke(nameof(TimeReduce));
+            },
+            3, "User123", "金币");
+    }
+
+    // A revive only while the offer is open: once the countdown has ended the run, or after the one revive, nothing.
+    private bool CanRevive() => isGameOver && ResurgenceCount == 0 && !isShowFHtoGameOver;
+
+    /// <summary>The revive video paid: revive, unless the run has ended meanwhile.</summary>
+    public void Rsurgnce()
+    {
+        if (!CanRevive()) return;
+        AddReviveVideo();
+        CommonRevive(byLife: false);
+    }
+
+    /// <summary>The revive video closed without its reward: the run ends as after a refused revive.</summary>
+    public void LookTVerror()
+    {
+        if (gameover != null) gameover.SetActive(false);
+        if (isShowFHtoGameOver) return;
+        DieReadSecond?.Kill();
+        CancelInvoke(nameof(TimeReduce));
+        isShowFHtoGameOver = true;
+        CallRunEnd("FHtoGameOver");
+    }
+
+    private void CommonRevive(bool byLife)
+    {
+        if (CanvasPLaneDistance != null) CanvasPLaneDistance.renderMode = RenderMode.ScreenSpaceOverlay;
+        var audio = AudioCtrl.Instance;
+        if (audio != null)
+        {
+            audio.ResumeBgm();
+            audio.StopSfx(AudioSFXType.COUNTDOWN);
+            audio.PlaySfx(AudioSFXType.SELECT);
+        }
+        ResurgenceCount += 1;
+        var d = DataCtrl.Instance;
+        d.ReviveTimes += 1;
+        d.WriteUserLocalIntData(DataObject.REVIVETIMES, d.ReviveTimes);
+        if (byLife)
+        {
+            DieReadSecond?.Kill();
+            CancelInvoke(nameof(TimeReduce));
+        }
+        if (PLayerInvincibleEff != null)
+        {
+            PLayerInvincibleEff.SetActive(true);
+            PLayerInvincibleEff.transform.position = new Vector3(0, 0, ParentObj != null ? ParentObj.transform.localPosition.Z : 0f);
+        }
+        if (gameover != null) gameover.SetActive(false);
+        StartRoutine(ShowPLayer());
+        StartRoutine(InstancePlayer());
+        if (IsActiveSkill(GameManager._instance?.playerskill?.CurrentSkill ?? SkillType.None) && SkillChargeBGBlick != null)
+            SkillChargeBGBlick.SetActive(true);
+    }
+
+    internal static bool IsActiveSkill(SkillType s) =>
+        s != SkillType.None && s != SkillType.MoneyUp && s != SkillType.EnergyUp && s != SkillType.ScoreUp;
+
+    private GameObject? Vehicle() =>
+        ParentObj != null && ParentObj.transform.childCount > 0 ? ParentObj.transform.GetChild(0).gameObject : null;
+
+    /// <summary>0.5 s after a revive: the vehicle stands, invincible.</summary>
+    public IEnumerator ShowPLayer()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (leveltype == LevelType.SuperLevel) TTManager.Instance.CrazyRevive(LevelNum);
+        else if (leveltype == LevelType.CommonLv) TTManager.Instance.LevelRevive(LevelNum);
+        var car = CarMove._instance;
+        if (car != null) car.state = CarState.Invincible;
+        if (ParentObj != null) ParentObj.SetActive(true);
+        var v = Vehicle();
+        if (v != null) v.transform.localPosition = Vector3.Zero;
+        if (car != null) car.isSprintInvin_3 = true;
+        if (Test._instance != null) Test._instance.PLayerMoveSpeed = 0f;
+    }
+
+    /// <summary>3 s after a revive: the blast ahead, speed 35, control back.</summary>
+    public IEnumerator InstancePlayer()
+    {
+        yield return new WaitForSeconds(3f);
+        var v = Vehicle();
+        if (v != null && v.transform.childCount > 3) v.transform.GetChild(3).gameObject.SetActive(true);
+        ReliveEvent?.Invoke();
+        if (FHboom != null)
+        {
+            float x = v != null ? v.transform.localPosition.X : 0f;
+            float z = ParentObj != null ? ParentObj.transform.localPosition.Z : 0f;
+            Instantiate(FHboom, new Vector3(x, 0f, z + 10f), Quaternion.Identity);
+        }
+        if (Test._instance != null) Test._instance.PLayerMoveSpeed = 35f;
+        if (v != null && v.transform.childCount > 0)
+        {
+            var models = v.transform.GetChild(0);
+            for (int i = 0; i < models.childCount; i++)
+            {
+                var m = models.GetChild(i).gameObject;
+                if (m.activeInHierarchy) m.GetComponent<PLayerModleAnimator>()?.ToRun();
+            }
+        }
+        isSuccess = false;
+        isGameOver = false;
+        CanPLay = true;
+        StartRoutine(RecoverNormal());
+    }
+
+    /// <summary>6 s after a revive: the invincibility ends unless the vehicle died again.</summary>
+    public IEnumerator RecoverNormal()
+    {
+        yield return new WaitForSeconds(3f);
+        if (isGameOver) yield break;
+        var car = CarMove._instance;
+        if (car == null) yield break;
+        car.isSprintInvin_3 = false;
+        if (!car.isSprintInvin_1 && !car.isSprintInvin_2) car.state = CarState.Run;
+        if (!car.isSprintInvin_2)
+        {
+            var v = Vehicle();
+            if (v != null && v.transform.childCount > 3) v.transform.GetChild(3).gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The current skill and its table parameter.</summary>
+    public DoubleType IsSpecialModle()
+    {
+        var d = DataCtrl.Instance;
+        var r = new DoubleType { type = GameManager._instance?.playerskill?.CurrentSkill ?? SkillType.None };
+        if (d.SelectedCharacter >= 0 && d.SelectedCharacter < d.CharacterLists.Count)
+        {
+            int sid = d.CharacterLists[d.SelectedCharacter].skillId;
+            if (sid >= 0 && sid < d.CharacterSkillLists.Count) r.num = d.CharacterSkillLists[sid].parm;
+        }
+        return r;
+    }
+
+    // ---- hit feedback ----
 
     /// <summary>Vibration guard: empties Cor_0 after 0.05 s.</summary>
     public IEnumerator ShowCollisonVoice_0()
     {
         yield return new WaitForSeconds(0.05f);
-        Cor_0 = null;
+        if (_instance != null) _instance.Cor_0 = null;
+        UtilsCtrl.Instance?.Vibrate(0);
     }
 
     /// <summary>Turns the shared breakable material back to green after 0.1 s.</summary>
@@ -282,5 +577,28 @@ public partial class UIManager : Behaviour
         anim?.SetBool("isHit", false);
     }
 
-    internal void RaiseReliveEvent() => ReliveEvent?.Invoke();
+    // The end-of-run operations live in another file of this class; reached by name so each half builds alone.
+    private void CallRunEnd(string name)
+    {
+        var m = GetType().GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes);
+        if (m != null) m.Invoke(this, NoArgs);
+        else Log.Warn($"UIManager.{name} is missing");
+    }
+
+    private static int CombinationIndex(int levelNum)
+    {
+        var list = InitData.stageData?.StageList;
+        if (list == null || levelNum < 1 || levelNum > list.Count) return 0;
+        return list[levelNum - 1].combination_id - 1;
+    }
+
+    // A revive by video counts one more revive and one video.
+    private static void AddReviveVideo()
+    {
+        var d = DataCtrl.Instance;
+        d.ReviveTimes += 1;
+        d.WriteUserLocalIntData(DataObject.REVIVETIMES, d.ReviveTimes);
+        d.VideoAdsAmount += 1;
+        d.WriteUserLocalIntData(DataObject.VIDEOADSAMOUNT, d.VideoAdsAmount);
+    }
 }
