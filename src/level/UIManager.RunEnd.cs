@@ -201,7 +201,17 @@ public partial class UIManager
     }
 
     /// <summary>The level the results are about: the one just won, also after the win advanced LevelNum.</summary>
-    private int LevelNumAtEnd => isWinShow || CarMove._instance?.state == CarState.Win ? LevelNum - 1 : LevelNum;
+    private int LevelNumAtEnd => _levelAtEnd > 0 ? _levelAtEnd : LevelNum;
+
+    private int _levelAtEnd;
+
+    /// <summary>Moves on to the next level and stores it at once (a later kill must not lose it).</summary>
+    internal void AdvanceStoredLevel()
+    {
+        _levelAtEnd = LevelNum;
+        LevelNum += 1;
+        Data.WriteUserLocalIntData(LevelNum_Key, LevelNum);
+    }
 
     /// <summary>Win panel of a coin level: a video triples the run's coins.</summary>
     public void DoubleGetMoney()
@@ -250,8 +260,7 @@ public partial class UIManager
         GameOverLosePassBG?.SetActive(false);
         if (VehicleServices.IsCoinLevel(LevelNum) && GetMoneyText != null) GetMoneyText.text = "0";
         CarMove.StoreNextStage(LevelNum);
-        LevelNum += 1;
-        d.WriteUserLocalIntData(LevelNum_Key, LevelNum);
+        AdvanceStoredLevel();
     }
 
     public void BtnOnClick_No_LookMvPassLevel()
