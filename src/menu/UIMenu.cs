@@ -25,8 +25,8 @@ public partial class UIMenu : Behaviour
     public GameObject?[] logos = new GameObject?[2];
     public InputField? DebugLevel, SceneNum, Shaketext, Skilltext;
 
-    public Button? startButton, btnFreeCoins, btnCoinsPlus, btnRank, btnUpgrade, btnWheel;
-    public GameObject? freeCoinsObj, upgradeObj, dialObj;
+    public Button? startButton, btnFreeCoins, btnCoinsPlus, btnRank, btnUpgrade;
+    public GameObject? freeCoinsObj, upgradeObj;
 
     /// <summary>The mode whose button was pressed last.</summary>
     public int currMode;
@@ -49,7 +49,6 @@ public partial class UIMenu : Behaviour
         btnFreeCoins?.onClick.AddListener(OnBtnFreeCoins);
         btnCoinsPlus?.onClick.AddListener(OnBtnFreeCoins);
         btnUpgrade?.onClick.AddListener(OnBtnUpgrade);
-        btnWheel?.onClick.AddListener(OnBtnWheel);
     }
 
     protected override void OnEnable() => TTManager.Instance.TimeStatisticalResume();
@@ -316,12 +315,6 @@ public partial class UIMenu : Behaviour
     {
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         PanelPop.Open(upgradeObj);
-    }
-
-    private void OnBtnWheel()
-    {
-        AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        (dialObj != null ? dialObj.GetComponent<Dial>() : null)?.ShowDial();
     }
 
     internal static string Localize(string text, int value) => (text ?? "").Replace("@", value.ToString(CultureInfo.InvariantCulture));
