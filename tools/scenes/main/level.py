@@ -119,7 +119,7 @@ def game_manager():
            SuperManager=ref("SuperManager"), EndLessManager=ref("EndLessLevelGameManger"),
            FirstBoad=ref("FirstBoad"), cameras=ref("Main Camera"), LightDefault=ref("Sun"))
     g.comp("UIManager",
-           leveltype="CommonLv", LevelNum=1,
+           leveltype="CommonLv", LevelNum=1, MenuUI=ref("MenuUI"),
            progress_bar=ref(f"{HUD}/CommonUIManager/playerProgress/progress_bar"),
            playerProgress=ref(f"{HUD}/CommonUIManager/playerProgress"),
            CanvasPLaneDistance=ref(HUD),
