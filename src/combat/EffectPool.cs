@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Kind of pooled effect: a proliferation effect leaves a blue barrier behind when it ends.</summary>
+public enum effType { common = 0, Prolife = 1 }
+
+/// <summary>Timer on a pooled effect: hands the object back to the pool after its time.</summary>
+public partial class EffectPool : Behaviour
+{
+    public effType effType = effType.common;
+    public float times;
+    public float DestroyBulletTime = 0.1f;
+
+    protected override void Update()
+    {
+        times += Time.deltaTime;
+        if (times <= DestroyBulletTime) return;
+        if (effType == effType.Prolife && DataCtrl.Instance.CurrentMode != 1) PlaceBlueBarrier();
+        gameObject.SetActive(false);
+        times = 0f;
+    }
+
+    private void PlaceBlueBarrier()
+    {
+        var pool = BulletManager._Instance;
+        var b = pool?.GetGameObjectInDic(pool.BlueBarrier);
+        if (b == null) return;
+        b.transform.position = transform.position;
+        b.transform.TweenScale(new System.Numerics.Vector3(2f, 2f, 2f), 0.5f);
+        var root = CombatScene.AllEffPool;
+        if (root != null) b.transform.SetParent(root.transform, true);
+    }
+}
