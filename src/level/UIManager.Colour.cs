@@ -6,17 +6,14 @@ namespace Game;
 /// <summary>Colouring of a placed library by its row's colour column and its kind; hit-point markers.</summary>
 public partial class UIManager
 {
-    private static Type? _cubeBarrierType;
-
     /// <summary>Scene colours of the level's look: camera background and fog.</summary>
     private void ApplySceneColours()
     {
-        var env = SceneLook.Preset(ReadLevelNum);
-        if (env == null) return;
-        if (cameras != null) cameras.backgroundColor = env.Value.Background;
-        RenderSettings.fogColor = env.Value.Fog;
-        RenderSettings.fogStartDistance = env.Value.FogStart;
-        RenderSettings.fogEndDistance = env.Value.FogEnd;
+        var p = GameDefaultDataManager.Instance.GetByIndex(ReadLevelNum);
+        if (cameras != null) cameras.backgroundColor = p.BackGroundColor;
+        RenderSettings.fogColor = p.FogColor;
+        RenderSettings.fogStartDistance = p.FogStart;
+        RenderSettings.fogEndDistance = p.FogEnd;
     }
 
     /// <summary>Material number of the current level: 12 on a coin level, else the look's cube colours.</summary>
@@ -24,7 +21,7 @@ public partial class UIManager
     {
         var stages = InitData.stageData?.StageList;
         if (stages != null && LevelNum >= 1 && LevelNum <= stages.Count && stages[LevelNum - 1].type == 2) return 12;
-        return SceneLook.CubeMatID(ReadLevelNum);
+        return GameDefaultDataManager.Instance.GetByIndex(ReadLevelNum).CubeMatID;
     }
 
     public void differentiateCode(GameObject lib, int i)
@@ -108,24 +105,13 @@ public partial class UIManager
         if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
     }
 
-    private static Type? CubeBarrierType => _cubeBarrierType ??= Type.GetType("Game.CubeBarrier");
+    private static float BarrierHP(GameObject x) => x.GetComponent<CubeBarrier>()?.HP ?? 0f;
 
-    private static float BarrierHP(GameObject x)
-    {
-        var t = CubeBarrierType;
-        var c = t != null ? x.GetComponent(t) : null;
-        var f = t?.GetField("HP");
-        return c != null && f != null ? Convert.ToSingle(f.GetValue(c), CultureInfo.InvariantCulture) : 0f;
-    }
-
-    // The hit-point holder belongs to the bullet rules; it is added by type name so the road builds without it.
     private static void MakeBarrier(GameObject x, float hp, Material? colour)
     {
-        var t = CubeBarrierType;
-        if (t == null) return;
-        var c = x.GetComponent(t) ?? x.AddComponent(t);
-        t.GetField("HP")?.SetValue(c, hp);
-        t.GetField("HPBarrier_Color")?.SetValue(c, colour);
+        var c = x.GetComponent<CubeBarrier>() ?? x.AddComponent<CubeBarrier>();
+        c.HP = hp;
+        c.HPBarrier_Color = colour;
     }
 
     public void AddHaveHpEnemyEff(GameObject lib, int d)

@@ -70,13 +70,7 @@ public partial class UIManager
         return loadLocalPrfab(id);
     }
 
-    private static GameObject?[]? UIRewadsLibs()
-    {
-        var r = UIRewads.Instance;
-        if (r == null) return null;
-        var f = r.GetType().GetField("Libs");
-        return f?.GetValue(r) as GameObject?[];
-    }
+    private static GameObject?[]? UIRewadsLibs() => UIRewads.Instance?.Libs;
 
     /// <summary>Flight length of the flying dropper (child 0 of library 181), as a float.</summary>
     public float FlyDistance()
@@ -84,11 +78,8 @@ public partial class UIManager
         var lib = RegistryLib(181);
         if (lib != null && lib.transform.childCount > 0)
         {
-            var child = lib.transform.GetChild(0).gameObject;
-            var type = Type.GetType("Game.FallObsController");
-            var c = type != null ? child.GetComponent(type) : null;
-            var f = type?.GetField("FlyDistance");
-            if (c != null && f != null) return Convert.ToSingle(f.GetValue(c), CultureInfo.InvariantCulture);
+            var c = lib.transform.GetChild(0).GetComponent<FallObsController>();
+            if (c != null) return c.FlyDistance;
         }
         return DefaultFlyDistance;
     }

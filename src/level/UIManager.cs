@@ -231,7 +231,6 @@ public partial class UIManager : Behaviour
     public bool isFirest = true;
     public List<GameObject> OBJs = new();
 
-    private static readonly object[] NoArgs = Array.Empty<object>();
 
     protected override void Awake()
     {
@@ -286,7 +285,7 @@ public partial class UIManager : Behaviour
             if (!isShowFHtoGameOver)
             {
                 isShowFHtoGameOver = true;
-                CallRunEnd("FHtoGameOver");
+                FHtoGameOver();
             }
         }
         if (ReadSecondNum == 3 && BtnNoThank != null && !BtnNoThank.activeSelf) BtnNoThank.SetActive(true);
@@ -433,7 +432,7 @@ public partial class UIManager : Behaviour
         DieReadSecond?.Kill();
         CancelInvoke(nameof(TimeReduce));
         isShowFHtoGameOver = true;
-        CallRunEnd("FHtoGameOver");
+        FHtoGameOver();
     }
 
     private void CommonRevive(bool byLife)
@@ -575,14 +574,6 @@ public partial class UIManager : Behaviour
             _ => null,
         };
         anim?.SetBool("isHit", false);
-    }
-
-    // The end-of-run operations live in another file of this class; reached by name so each half builds alone.
-    private void CallRunEnd(string name)
-    {
-        var m = GetType().GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes);
-        if (m != null) m.Invoke(this, NoArgs);
-        else Log.Warn($"UIManager.{name} is missing");
     }
 
     private static int CombinationIndex(int levelNum)

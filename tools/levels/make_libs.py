@@ -43,6 +43,8 @@ def write_mat(path, data):
 
 
 def materials():
+    write_mat(os.path.join(MATS, "Lv0", "1.mat"), {"color": "#FF7AA2"})
+    write_mat(os.path.join(MATS, "Lv0", "2.mat"), {"color": "#4C6FFF"})
     for i, (a, b) in enumerate(LEVEL_COLOURS, start=1):
         write_mat(os.path.join(MATS, f"Lv{i}", "1.mat"), {"color": a})
         write_mat(os.path.join(MATS, f"Lv{i}", "2.mat"), {"color": b})
@@ -105,6 +107,7 @@ def lucky_bag(x, z, big=False):
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
     o.comp("Rigidbody", mass=1, isKinematic=True)
+    o.comp("MoneyLib", MoneyHp=10)
     knot = Obj("Knot", pos=(0, 0.55, 0), scale=(0.35, 0.25, 0.35))
     knot.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/BagKnot")
     o.child(knot)
@@ -220,6 +223,7 @@ def arena_lib():
 def fly_lib():
     dropper = Obj("Dropper", pos=(0, 12, 0), scale=(6, 1, 3))
     dropper.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Dropper")
+    dropper.comp("FallObsController", FlyDistance=FLY_DISTANCE)
     pieces = [dropper]
     for z in (10, 30, 50):
         pieces += wall_row(z, 4, 1.5)
