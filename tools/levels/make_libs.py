@@ -43,8 +43,6 @@ def write_mat(path, data):
 
 
 def materials():
-    write_mat(os.path.join(MATS, "Lv0", "1.mat"), {"color": "#FF7AA2"})
-    write_mat(os.path.join(MATS, "Lv0", "2.mat"), {"color": "#4C6FFF"})
     for i, (a, b) in enumerate(LEVEL_COLOURS, start=1):
         write_mat(os.path.join(MATS, f"Lv{i}", "1.mat"), {"color": a})
         write_mat(os.path.join(MATS, f"Lv{i}", "2.mat"), {"color": b})
