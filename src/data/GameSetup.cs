@@ -20,6 +20,12 @@ public static class GameSetup
         Loading._instance = null;
         UIRewads.Instance = null;
         UtilsCtrl.Instance = null;
+        AudioCtrl.Instance = null;
+        Msg.msgInstance = null;
+        ADManager.ResetInstance();
+        TTManager.ResetInstance();
+        ZRVGameManager.ResetInstance();
+        GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
     }
 }

@@ -44,6 +44,8 @@ public partial class GameDefaultDataManager
 
     public static GameDefaultDataManager Instance => instance ??= new GameDefaultDataManager();
 
+    public static void ResetInstance() => instance = null;
+
     public SceneEnvList SceneEnvData;
     public DarkModeSceneEnvironment DarkModeSceneEnvironment;
 

@@ -45,10 +45,13 @@ public partial class ADManager
     // Bumped whenever pending requests are dropped; events raised before that are ignored.
     private int _generation;
 
-    public ADManager()
+    static ADManager()
     {
-        SceneManager.sceneLoaded += _ => CancelRewardAd();
+        SceneManager.sceneLoaded += _ => _instance?.CancelRewardAd();
     }
+
+    /// <summary>Drops the one service (tests run many games in one process).</summary>
+    public static void ResetInstance() => _instance = null;
 
     /// <summary>The current rewarded ad (tests and diagnostics).</summary>
     public IRewardedAd? CurrentRewardedAd => rewradADMob;

@@ -10,6 +10,9 @@ public partial class TTManager
 
     public static TTManager Instance => _instance ??= new TTManager();
 
+    /// <summary>Drops the one service (tests run many games in one process).</summary>
+    public static void ResetInstance() => _instance = null;
+
     public string AFDEVKEY_ANDROID;
     public string AFDEVKEY_IOS;
 
