@@ -12,13 +12,31 @@ public partial class EffectPool : Behaviour
     public float times;
     public float DestroyBulletTime = 0.1f;
 
+    private ParticleSystem[]? _bursts;
+
+    protected override void Awake() => _bursts = GetComponentsInChildren<ParticleSystem>(true);
+
     protected override void Update()
     {
+        // the requester places the effect after taking it: the burst starts where it now stands
+        if (times == 0f) Burst();
         times += Time.deltaTime;
         if (times <= DestroyBulletTime) return;
         if (effType == effType.Prolife && DataCtrl.Instance.CurrentMode != 1) PlaceBlueBarrier();
         gameObject.SetActive(false);
         times = 0f;
+    }
+
+    private void Burst()
+    {
+        if (_bursts == null) return;
+        for (int i = 0; i < _bursts.Length; i++)
+        {
+            var p = _bursts[i];
+            if (p.playOnAwake) continue; // started by its own activation
+            p.Clear(false);
+            p.Play(false);
+        }
     }
 
     private void PlaceBlueBarrier()

@@ -407,8 +407,9 @@ public partial class bullet : Behaviour
 
     private static bool BreakChild0(GameObject other)
     {
-        if (other.transform.childCount == 0) return false;
-        var d = other.transform.GetChild(0).GetComponent<DeadEffect>();
+        var cb = other.GetComponent<CubeBarrier>();
+        var d = cb != null ? cb.BreakEffect()
+            : other.transform.childCount > 0 ? other.transform.GetChild(0).GetComponent<DeadEffect>() : null;
         if (d == null) return false;
         d.Show();
         return true;
