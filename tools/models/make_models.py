@@ -46,6 +46,7 @@ def part(name, mesh, material, pos=(0, 0, 0), scale=1, rot=None):
 
 
 # ---------------------------------------------------------------- characters
+BODY_Y = 0.85
 # body, accent, skin, headgear; rows 13-18 are recoloured versions of rows 1-6
 SKINS = ["#FFDDBE", "#F7C29A", "#E0A06E", "#B67448"]
 CHARS = [
@@ -72,8 +73,8 @@ def headgear(gear, accent, mat_dir, n):
     a = mat(f"{mat_dir}/accent_{n}", accent)
     out = []
     if gear == "helmet":
-        out.append(part("Helmet", "sphere", a, pos=(0, 0.08, -0.02), scale=1.12))
-        out.append(part("Visor", "cube", mat(f"{mat_dir}/visor", "#1B2A55"), pos=(0, 0.05, 0.48), scale=(0.8, 0.3, 0.2)))
+        out.append(part("Helmet", "sphere", a, pos=(0, 0.14, -0.12), scale=1.1))
+        out.append(part("Visor", "cube", mat(f"{mat_dir}/visor", "#1B2A55"), pos=(0, 0.34, 0.38), scale=(0.8, 0.14, 0.2)))
     elif gear == "cap":
         out.append(part("Cap", "sphere", a, pos=(0, 0.22, 0), scale=(1.06, 0.7, 1.06)))
         out.append(part("Peak", "cube", a, pos=(0, 0.3, 0.55), scale=(0.7, 0.08, 0.5)))
@@ -91,7 +92,7 @@ def headgear(gear, accent, mat_dir, n):
         for k, x in enumerate((-0.22, 0, 0.22)):
             out.append(part(f"Spike{k}", "cube", a, pos=(x, 0.7, 0.15), scale=(0.12, 0.2, 0.12), rot=(0, 45, 0)))
     elif gear == "bubble":
-        out.append(part("Bubble", "sphere", mat(f"{mat_dir}/glass", "#8FD3FF80", transparent=True), scale=1.3))
+        out.append(part("Bubble", "sphere", mat(f"{mat_dir}/glass", "#8FD3FF60", transparent=True), scale=1.3))
     elif gear == "brim":
         out.append(part("Brim", "cylinder", a, pos=(0, 0.35, 0), scale=(1.5, 0.04, 1.5)))
         out.append(part("Crown", "cylinder", a, pos=(0, 0.55, 0), scale=(0.75, 0.2, 0.75)))
@@ -117,28 +118,28 @@ def character(n, body, accent, skin, gear):
     eye = mat(f"{d}/eye", "#1E1A3A")
     root = Obj(f"Character_{n}").comp("Animator", runtimeAnimatorController="Animations/Motions/motion_1")
     # The body is the first child: its renderer takes the character's material. Everything else hangs below it.
-    b = Obj("Body", pos=(0, 1.0, 0), scale=0.5).comp("MeshRenderer", mesh="capsule", material=body_mat)
-    head = part("Head", "sphere", skin_mat, pos=(0, 1.45, 0), scale=1.25)
+    b = Obj("Body", pos=(0, BODY_Y, 0), scale=0.8).comp("MeshRenderer", mesh="sphere", material=body_mat)
+    b.child(part("Belly", "sphere", limb_mat, pos=(0, -0.12, 0.1), scale=(0.8, 0.7, 0.85)))
+    head = part("Head", "sphere", skin_mat, pos=(0, 0.86, 0), scale=0.95)
     for side in (-1, 1):
-        head.child(part("Eye" + ("L" if side < 0 else "R"), "sphere", eye, pos=(0.17 * side, 0.05, 0.45), scale=0.14))
+        head.child(part("Eye" + ("L" if side < 0 else "R"), "sphere", eye, pos=(0.17 * side, 0.04, 0.44), scale=(0.15, 0.18, 0.12)))
     head.child(*headgear(gear, accent, d, n))
     b.child(head)
     for name, side in (("ArmL", -1), ("ArmR", 1)):
-        arm = Obj(name, pos=(0.62 * side, 0.55, 0))
-        arm.child(part("Sleeve", "capsule", limb_mat, pos=(0.08 * side, -0.5, 0), scale=(0.32, 0.36, 0.32)))
-        arm.child(part("Hand", "sphere", skin_mat, pos=(0.1 * side, -1.0, 0), scale=0.34))
+        arm = Obj(name, pos=(0.5 * side, 0.15, 0))
+        arm.child(part("Sleeve", "capsule", limb_mat, pos=(0.05 * side, -0.3, 0), scale=(0.26, 0.28, 0.26)))
+        arm.child(part("Hand", "sphere", skin_mat, pos=(0.06 * side, -0.6, 0), scale=0.28))
         b.child(arm)
     for name, side in (("LegL", -1), ("LegR", 1)):
-        leg = Obj(name, pos=(0.28 * side, -0.85, 0))
-        leg.child(part("Leg", "capsule", leg_mat, pos=(0, -0.45, 0), scale=(0.36, 0.34, 0.36)))
-        leg.child(part("Shoe", "cube", mat(f"{d}/shoe", "#2B2F3A"), pos=(0, -0.9, 0.1), scale=(0.4, 0.2, 0.55)))
+        leg = Obj(name, pos=(0.22 * side, -0.37, 0))
+        leg.child(part("Leg", "capsule", leg_mat, pos=(0, -0.25, 0), scale=(0.3, 0.25, 0.3)))
+        leg.child(part("Shoe", "cube", mat(f"{d}/shoe", "#2B2F3A"), pos=(0, -0.5, 0.08), scale=(0.36, 0.18, 0.46)))
         b.child(leg)
     root.child(b)
     return root
 
 
 # ---------------------------------------------------------------- dances
-BODY_Y = 1.0
 LOOP = 1.2
 
 
