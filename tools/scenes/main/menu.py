@@ -226,36 +226,46 @@ def level_strip():
     return strip
 
 
+CARD = "#1B2A55"
+
+
 def drop_dialog():
     d = ui("DropDialog", stretch(), active=False)
-    d.components.append(img("#0B1226C0"))
+    d.components.append(img("#070C1CD8"))
     d.comp("CanvasGroup")
     d.comp("UIDrops")
-    glow = _with(ui("FxLight", rect(pos=(0, 150), size=(560, 560))),
-                 img("#FFE08A", "Sprites/UI/char_bg", radius=280, raycast=False))
+    glow = _with(ui("FxLight", rect(pos=(0, 110), size=(900, 900))), img("#FFD54A30", radius=450, raycast=False))
+    glow.child(_with(ui("Inner", rect(size=(740, 740))), img("#FFD54A38", radius=370, raycast=False)))
     d.child(glow)
-    d.child(local(label("Title", "", 68, rect(pos=(0, 470), size=(680, 100)), color=GOLD), "congratulations"))
-    view = ui("RewardView", rect(pos=(0, 150), size=(460, 460)))
+    card = ui("Card", rect(pos=(0, 50), size=(620, 840)))
+    card.components.append(img(CARD, radius=44, outline=5, shadow=True, outlineColor=GOLD, raycast=False))
+    d.child(card)
+    view = ui("RewardView", rect(pos=(0, 110), size=(500, 500)))
     view.components.append({"type": "RawImage", "color": "#FFFFFF", "raycastTarget": False})
     d.child(view)
-    d.child(ui("RewardImages", rect(pos=(0, 150), size=(460, 460))))
-    d.child(label("Amount", "", 56, rect(pos=(0, -130), size=(640, 80)), color="#FFFFFF"))
-    get = button("BtnGet", rect(pos=(0, -420), size=(320, 100)), GREEN, radius=30)
-    get.child(local(label("Label", "", 42, stretch()), "collect"))
-    d.child(get)
-    dbl = button("BtnDouble", rect(pos=(0, -280), size=(400, 110)), GOLD, radius=30)
-    dbl.child(local(label("Label", "", 42, rect(pos=(24, 0), size=(300, 100))), "doubleCoins"))
-    dbl.child(icon("Play", "Sprites/UI/play_badge", rect((0, 0.5), pos=(50, 0), size=(64, 64)), "#FF5A5F", radius=32))
+    d.child(ui("RewardImages", rect(pos=(0, 110), size=(500, 500))))
+    ribbon = ui("Ribbon", rect(pos=(0, 440), size=(580, 110)))
+    ribbon.components.append(img(GOLD, radius=30, outline=4, shadow=True, outlineColor="#B7791F", raycast=False))
+    ribbon.child(local(label("Title", "", 56, stretch(), color="#5A3300", outline="#FFF1C2"), "congratulations"))
+    d.child(ribbon)
+    d.child(label("Amount", "", 56, rect(pos=(0, -190), size=(600, 80)), color="#FFFFFF"))
+    dbl = button("BtnDouble", rect(pos=(0, -300), size=(420, 104)), GOLD, radius=32)
+    dbl.child(local(label("Label", "", 42, rect(pos=(30, 0), size=(320, 100)), color="#5A3300", outline="#FFF1C2"),
+                    "doubleCoins"))
+    dbl.child(icon("Play", "Sprites/UI/play_badge", rect((0, 0.5), pos=(56, 0), size=(66, 66)), "#FF5A5F", radius=33))
     d.child(dbl)
+    get = button("BtnGet", rect(pos=(0, -460), size=(340, 104)), GREEN, radius=32)
+    get.child(local(label("Label", "", 44, stretch(), outline="#1E7A38", width=3), "collect"))
+    d.child(get)
     return d
 
 
 def reward_stage():
     """The 3D reward holder, far under the road, seen by its own camera into the dialog's picture."""
     stage = Obj("RewardStage", pos=(0, -500, 0))
-    stage.child(Obj("RewardCamera", pos=(0, 1.6, -6), rot=(8, 0, 0), active=False)
+    stage.child(Obj("RewardCamera", pos=(0, 1.15, -3.7), rot=(4, 0, 0), active=False)
                 .comp("Camera", fieldOfView=40, nearClipPlane=0.1, farClipPlane=30, clearFlags="SolidColor",
-                      backgroundColor="#1B2A55", depth=-10))
+                      backgroundColor=CARD, depth=-10))
     stage.child(Obj("RewardHolder", pos=(0, 0, 0)))
     return stage
 
@@ -421,7 +431,7 @@ def wire(scene):
     })
     d = "MenuPopups/DropDialog/"
     scene.component("MenuPopups/DropDialog", "UIDrops").update({
-        "titleLocal": ref(d + "Title"), "getLocal": ref(d + "BtnGet/Label"), "doubleLocal": ref(d + "BtnDouble/Label"),
+        "titleLocal": ref(d + "Ribbon/Title"), "getLocal": ref(d + "BtnGet/Label"), "doubleLocal": ref(d + "BtnDouble/Label"),
         "btnDouble": ref(d + "BtnDouble"), "btnGet": ref(d + "BtnGet"),
         "rewardObject": ref("RewardStage/RewardHolder"), "rewardImages": ref(d + "RewardImages"),
         "rewardView": ref(d + "RewardView"), "rewardCamera": ref("RewardStage/RewardCamera"),
