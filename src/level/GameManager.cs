@@ -61,6 +61,12 @@ public partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        if (AllMan == null)
+        {
+            // the vehicle's child 0 holds the character models
+            var root = GameObject.Find("PLayerNow(Clone)")?.transform;
+            if (root != null && root.childCount > 0 && root.GetChild(0).childCount > 0) AllMan = root.GetChild(0).GetChild(0).gameObject;
+        }
         ZRVGameManager.Instance.PostEndlessDistanceToLeaderboard(DataCtrl.Instance.BestDistance);
         LevelType = LevelType.CommonLv;
         ApplyLook();
