@@ -26,7 +26,7 @@ public partial class CarMove
     private static bool IsHarness => TestScene._instance != null && TestScene._instance.testtype == Testtype.test;
 
     /// <summary>The active character's skill holder.</summary>
-    internal static PlayerSkill? Skill => PlayerSkill._instance;
+    internal static PlayerSkill? Skill => GameManager._instance?.playerskill ?? PlayerSkill._instance;
 
     private static bool Has(string[] tags, string tag)
     {
@@ -52,7 +52,11 @@ public partial class CarMove
         if (tag == "MoneyPre") Coin(other);
         if (state != CarState.Run) return;
         if (other.name == "Test") BlastAround("cubes", 100000f, 16f);
-        if (Has(DeadlySolidTags, tag)) PLayerDied();
+        if (Has(DeadlySolidTags, tag))
+        {
+            Log.Info($"vehicle: deadly contact with {other.name} ({tag}) of {other.transform.parent?.name} at {other.transform.position} vehicle {transform.position}");
+            PLayerDied();
+        }
     }
 
     /// <summary>Trigger entered by the vehicle, by the trigger's tag.</summary>

@@ -28,21 +28,17 @@ internal static class VehicleServices
 
     public static int RecordGameTimeEnd() => UtilsCtrl.Instance?.RecordGameTimeEnd() ?? 0;
 
-    public static void PostLevelToLeaderboard() { }
+    public static void PostLevelToLeaderboard() => ZRVGameManager.Instance.PostLevelToLeaderboard();
 
-    public static void ResetVision() { }
+    public static void ResetVision() => GameManager._instance?.ResetVision();
 
-    public static void AddVideoAdsAmount(ADType t) { }
+    public static void AddVideoAdsAmount(ADType t) => Data.AddVideoAdsAmount(t);
 
-    public static void ResetCheckPlayAction() { }
+    public static void ResetCheckPlayAction() => ADManager.Instance.ResetCheckPlayAction();
 
     /// <summary>A rewarded video; reward runs before close.</summary>
-    public static void ShowRewardAd(Action reward, Action close, Action show)
-    {
-        show();
-        reward();
-        close();
-    }
+    public static void ShowRewardAd(Action reward, Action close, Action show) =>
+        ADManager.Instance.ShowRewardAd(reward, close, show, 3, "User123", "金币");
 
     public static CharacterList? SelectedCharacterRow
     {
@@ -64,13 +60,32 @@ internal static class VehicleServices
     public static bool IsCoinLevel(int levelNum) => StageRow(levelNum - 1)?.type == 2;
 
     /// <summary>The selected cannon's wreck template, or null.</summary>
-    public static GameObject? SelectedTankWreck() => null;
+    public static GameObject? SelectedTankWreck()
+    {
+        var reg = UIRewads.Instance;
+        var l = Data.TankLists;
+        int i = Data.SelectedTank;
+        if (reg == null || i < 0 || i >= l.Count) return null;
+        int k = l[i].secondId - 1;
+        return k >= 0 && k < reg.tanksColor.Length ? reg.tanksColor[k] : null;
+    }
 
     /// <summary>The boss starts patrolling and attacking.</summary>
-    public static void StartBossAttack(GameObject bossObject) { }
+    public static void StartBossAttack(GameObject bossObject)
+    {
+        var b = bossObject.GetComponent<boss>();
+        if (b != null) b.isAttack = true;
+    }
 
     /// <summary>The selected motion's dance controller, or null.</summary>
-    public static AnimatorController? SelectedDance() => null;
+    public static AnimatorController? SelectedDance()
+    {
+        var reg = UIRewads.Instance;
+        var l = Data.MotionLists;
+        int i = Data.SelectedMotion;
+        if (reg == null || i < 0 || i >= l.Count) return null;
+        return reg.GetController(l[i].secondId);
+    }
 
     // ---- bullets and effects: a small name-keyed pool until the shared one is in the scene ----
     private static readonly Dictionary<string, List<GameObject>> Pool = new();
@@ -80,8 +95,15 @@ internal static class VehicleServices
         foreach (var l in Pool.Values) l.RemoveAll(g => !g);
     }
 
+    /// <summary>A bullet or effect from the scene's pool; the first request of a name yields nothing.</summary>
     public static GameObject? GetPooled(string name)
     {
+        var bm = BulletManager._Instance;
+        if (bm != null)
+        {
+            bm.g_ButtleName = name;
+            return bm.GetGameObjectInDic(name);
+        }
         PruneDestroyed();
         if (!Pool.TryGetValue(name, out var list)) Pool[name] = list = new List<GameObject>();
         for (int i = 0; i < list.Count; i++)

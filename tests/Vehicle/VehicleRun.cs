@@ -22,12 +22,14 @@ public sealed class VehicleRun : IDisposable
         Host = new GameHost(new HostOptions { Headless = true, DataDir = World.DataDir });
         Host.Boot(1);
         Host.Step();
+        _ = Root;
         if (start) Start();
     }
 
     public UIManager UI => UIManager._instance!;
     public CarMove Car => CarMove._instance!;
-    public Transform Root => GameObject.Find("PLayerNow(Clone)")!.transform;
+    public Transform Root => _root ??= GameObject.Find("PLayerNow(Clone)")!.transform;
+    private Transform? _root;
 
     public void Dispose()
     {
@@ -74,6 +76,7 @@ public sealed class VehicleRun : IDisposable
         var g = new GameObject(name) { tag = tag };
         var c = g.AddComponent<BoxCollider>();
         c.isTrigger = trigger;
+        if (!trigger) g.AddComponent<Rigidbody>().useGravity = false;
         g.transform.position = Car.transform.position + new Vector3(0, 1, 0);
         return g;
     }

@@ -45,7 +45,7 @@ def part(name, mesh, mat, pos, scale, rot=None):
 
 def body():
     """Chunky chassis, wheels, lamps: readable from behind."""
-    b = Obj("Body")
+    b = Obj("Body", scale=0.55)
     b.child(part("Chassis", "cube", "Body", (0, 0.95, 0), (3.0, 0.9, 4.2)),
             part("Skirt", "cube", "BodyDark", (0, 0.55, 0), (3.1, 0.25, 4.3)),
             part("Deck", "cube", "Deck", (0, 1.5, -0.2), (2.5, 0.25, 3.4)),
@@ -66,7 +66,7 @@ def body():
 
 def characters():
     """Vehicle child 0: the character models, child secondId - 1 each, hidden until the menu shows one."""
-    holder = Obj("AllMan", pos=(0, 1.62, 0.3), scale=0.8)
+    holder = Obj("AllMan", pos=(0, 0.9, 0.2), scale=0.5)
     for i in range(1, N_CHARACTERS + 1):
         m = Obj(f"Character_{i}", template=f"Prefabs/Characters/Character_{i}", active=False, pos=(0, 0, -1.54))
         m.comp("PlayerSkill").comp("PLayerModleAnimator", modletype="Ohter")
@@ -78,7 +78,7 @@ def trails():
     """Vehicle child 1: trail holders (child 0 of each carries the trail)."""
     t = Obj("Trails")
     for side, x in (("L", -1.55), ("R", 1.55)):
-        h = Obj("Trail" + side, pos=(x, 0.1, -1.6))
+        h = Obj("Trail" + side, pos=(x * 0.55, 0.06, -0.9))
         h.child(Obj("Trail").comp("TrailRenderer", time=0.35, startWidth=0.25, endWidth=0.0,
                                   startColor="#FFFFFF99", endColor="#FFFFFF00"))
         t.child(h)
@@ -87,7 +87,7 @@ def trails():
 
 def cannon():
     """The selected cannon on top, with the muzzle points."""
-    c = Obj("Cannon", pos=(0, 1.62, 0.75), scale=1.15)
+    c = Obj("Cannon", pos=(0, 0.9, 0.42), scale=0.7)
     for i in range(1, N_TANKS + 1):
         c.child(Obj(f"Tank_{i}", template=f"Prefabs/Tanks/Tank_{i}", active=(i == 1)))
     c.comp("CannonMount")
@@ -116,14 +116,14 @@ def player():
              SprintEffect=ref(VEHICLE + "/SprintEffect"), ShieldEffect=ref(VEHICLE + "/ShieldEffect"),
              boom=asset("Prefabs/Player/Wreck"))
     run_fx = Obj("RunEffects", active=False)
-    run_fx.child(Obj("Exhaust", pos=(0, 0.6, -2.3), rot=(180, 0, 0)).comp(
-        "ParticleSystem", preset="Smoke", startSize=0.5, emissionRate=12, startLifetime=0.6, startSpeed=2))
+    run_fx.child(Obj("Exhaust", pos=(0, 0.35, -1.3), rot=(180, 0, 0)).comp(
+        "ParticleSystem", preset="Smoke", startSize=0.3, emissionRate=12, startLifetime=0.6, startSpeed=2))
     shield = Obj("InvincibleEff", active=False)
-    shield.child(part("Bubble", "sphere", "Shield", (0, 1.4, 0), (4.6, 3.6, 5.6)))
-    collider = Obj("Collider", tag="PlayerChild").comp("BoxCollider", center=[0, 1.0, 0], size=[3.0, 2.0, 4.2])
+    shield.child(part("Bubble", "sphere", "Shield", (0, 0.9, 0), (2.8, 2.4, 3.4)))
+    collider = Obj("Collider", tag="PlayerChild").comp("BoxCollider", center=[0, 0.7, 0], size=[1.5, 1.4, 2.4])
     sprint = Obj("SprintEffect", active=False).comp("ParticleSystem", preset="Sparks", emissionRate=40)
     shield2 = Obj("ShieldEffect", active=False)
-    shield2.child(part("Bubble", "sphere", "Shield", (0, 1.4, 0), (4.8, 3.8, 5.8)))
+    shield2.child(part("Bubble", "sphere", "Shield", (0, 0.9, 0), (3.0, 2.6, 3.6)))
     car.child(characters(), trails(), run_fx, shield, collider, body(), cannon(), sprint, shield2)
     root.child(car, fireworks("Fireworks_1", -4), fireworks("Fireworks_2", 4))
     return root
@@ -314,5 +314,5 @@ def build(scene):
     g["AllMan"] = ref(VEHICLE + "/AllMan")
     g["PLayerModle"] = ref(ROOT_NAME)
     g.setdefault("player", ref(ROOT_NAME))
-    gm.comp("Test", type="test")
+    gm.comp("Test", **{"$type": "test"})
     gm.comp("TestScene", testtype="Notest")
