@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -67,6 +68,15 @@ public partial class UIMoney : Behaviour
             _from = _shown;
             _target = value;
             _t = 0;
+            if (text != null && value != _shown) Pulse(text.transform);
+        }
+
+        private static void Pulse(Transform t)
+        {
+            Tween.KillAll(t);
+            t.localScale = Vector3.One;
+            t.TweenScale(1.25f, 0.12f).SetEase(Ease.OutQuad).SetUnscaled()
+                .OnComplete(() => t.TweenScale(1f, 0.2f).SetEase(Ease.OutBack).SetUnscaled());
         }
 
         public void Step(Text? text, float dt)

@@ -7,6 +7,16 @@ namespace Game;
 public partial class UIOffline : MenuPanel
 {
     public int coinsAmount;
+    public Engine.UI.Text? coinsText, offlineTimeText;
+    public Engine.UI.Button? btnGet;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        btnGet?.onClick.AddListener(OnBtnGet);
+    }
+
+    public void OnBtnGet() => Close(coinsAmount);
 
     /// <summary>Opens the dialog for the offline span (hours, minutes, seconds, counted minutes, seconds).</summary>
     public void ShowOffline(List<int> offlineTime)
@@ -25,6 +35,9 @@ public partial class UIOffline : MenuPanel
         }
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.DROP);
         coinsAmount = coins;
+        if (coinsText != null) coinsText.text = "X" + coins.ToString(CultureInfo.InvariantCulture);
+        if (offlineTimeText != null && data.LocalizationData != null && offlineTime.Count > 1)
+            offlineTimeText.text = UtilsCtrl.Localize(data.LocalizationData.offlineTime, offlineTime[0], offlineTime[1]);
         Show();
     }
 

@@ -111,6 +111,12 @@ def panel(name, title_key, script, size=(640, 780), extra_children=(), title_col
     return p
 
 
+def _btn_collect():
+    b = button("BtnGet", rect(pos=(0, -210), size=(320, 100)), GREEN, radius=30)
+    b.child(local(label("Label", "", 42, stretch(), outline="#1E7A38", width=3), "collect"))
+    return b
+
+
 def tab_panel(name, title_key, script):
     """A panel of the tab bar: fills the space between the counters and the tab bar."""
     p = ui(name, rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
@@ -349,7 +355,12 @@ def build(scene):
     popups = ui("MenuPopups", stretch())
     popups.components.insert(0, {"type": "Canvas", "referenceResolution": [720, 1280], "sortingOrder": 60})
     popups.child(panel("DialPanel", "DialTitle", "Dial"))
-    popups.child(panel("OfflinePanel", "offlineReward", "UIOffline"))
+    popups.child(panel("OfflinePanel", "offlineReward", "UIOffline", size=(620, 600), extra_children=(
+        label("Time", "", 30, rect(pos=(0, 130), size=(560, 50)), color=DARK, outline=None, bold=False),
+        icon("Coins", "Sprites/Coins/coins_1", rect(pos=(0, 20), size=(180, 180)), GOLD, radius=40),
+        label("Amount", "", 56, rect(pos=(0, -100), size=(400, 70)), color=GOLD, outline=OUTLINE),
+        _btn_collect(),
+    )))
     popups.child(panel("TrialPanel", "freeTrial", "UITrial"))
     popups.child(drop_dialog())
     coin_add = label("CoinAdd", "", 44, rect((0.5, 1), pos=(-232, -150), size=(240, 60)), color=GOLD)
@@ -437,6 +448,11 @@ def wire(scene):
         "rewardView": ref(d + "RewardView"), "rewardCamera": ref("RewardStage/RewardCamera"),
         "rewardAmount": ref(d + "Amount"), "fxLight": ref(d + "FxLight"),
         "selectionObj": ref("MenuUI/CharacterPanel"),
+    })
+
+    o = "MenuPopups/OfflinePanel/Card/"
+    scene.component("MenuPopups/OfflinePanel", "UIOffline").update({
+        "coinsText": ref(o + "Amount"), "offlineTimeText": ref(o + "Time"), "btnGet": ref(o + "BtnGet"),
     })
 
     # the level's controllers find the menu and the prize wheel by these names
