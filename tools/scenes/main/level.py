@@ -108,7 +108,21 @@ def hud():
         pages.append(page)
     guide.child(*pages)
 
-    canvas.child(common, over, guide)
+    pause = ui("Pause", stretch(), active=False)
+    pause.comp("Image", color="#00000000")
+    pause_obj = ui("PauseObj", stretch(), active=False)
+    pl = ui("PauseLocal", rect(pos=(0, 60), size=(600, 100)))
+    pl.comp("Text", text="", fontSize=64, color="#FFFFFF", alignment="MiddleCenter", fontStyle="Bold")
+    cl = ui("ContinueLocal", rect(pos=(0, -60), size=(600, 60)))
+    cl.comp("Text", text="", fontSize=32, color="#FFFFFF", alignment="MiddleCenter")
+    pause_obj.child(pl, cl)
+    pause.child(pause_obj)
+    pause.comp("UIPause", pauseMask=ref(f"{HUD}/Pause"), pauseObj=ref(f"{HUD}/Pause/PauseObj"),
+               pauseLocal=ref(f"{HUD}/Pause/PauseObj/PauseLocal"), continueLocal=ref(f"{HUD}/Pause/PauseObj/ContinueLocal"))
+
+    canvas.child(common, over, guide, pause)
+    canvas.comp("UILanguage", revive=ref(f"{HUD}/gameover/Panel/BtnResurgence/Text"),
+                nothanks=ref(f"{HUD}/gameover/BtnNoThank/Text"), IsGoOn=ref(f"{HUD}/gameover/Panel/Title"))
     return canvas
 
 
