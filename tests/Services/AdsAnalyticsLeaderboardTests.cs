@@ -177,6 +177,8 @@ public sealed class AdsAnalyticsLeaderboardTests : IDisposable
         z.PostEndlessDistanceToLeaderboard(100);
         Assert.Empty(board.Reported);
         z.PostEndlessDistanceToLeaderboard(150);
+        z.PostEndlessDistanceToLeaderboard(150); // still on its way: not sent twice
+        Assert.Equal(100, z.HighestPostedEndlessDistance);
         Frames(1);
         z.PostEndlessDistanceToLeaderboard(150);
         Frames(1);

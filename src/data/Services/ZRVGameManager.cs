@@ -41,39 +41,58 @@ public partial class ZRVGameManager
     public void SignOut() { }
 
     public void PostEndlessDistanceToLeaderboard(int postScore) =>
-        Post(postScore, postScore.ToString(), ref mHighestPostedEndlessDistance, "HandleDistanceReported", "Not reporting endless score, auth = ", v => mHighestPostedEndlessDistance = v);
+        Post(Board.Endless, postScore, postScore, "HandleDistanceReported", "Not reporting endless score, auth = ");
 
     public void PostSuperScoreToLeaderboard(int postScore) =>
-        Post(postScore, postScore.ToString(), ref mHighestPostedSuperScore, "HandleScoreReported", "Not reporting super score, auth = ", v => mHighestPostedSuperScore = v);
+        Post(Board.Super, postScore, postScore, "HandleScoreReported", "Not reporting super score, auth = ");
 
     public void PostLevelToLeaderboard()
     {
         int level = DataCtrl.Instance.CurrentLevel;
-        Post(level, level.ToString(), ref mHighestPostedLevel, "HandleLevelReported", "Not reporting level, auth = ", v => mHighestPostedLevel = v);
+        Post(Board.Level, level, level, "HandleLevelReported", "Not reporting level, auth = ");
+    }
+
+    private enum Board { Endless, Super, Level }
+
+    // Reports on their way, per value kind: a value not above one already sent is not sent again meanwhile.
+    private readonly int[] _pending = { int.MinValue, int.MinValue, int.MinValue };
+
+    private int Highest(Board b) => b switch
+    {
+        Board.Endless => mHighestPostedEndlessDistance,
+        Board.Super => mHighestPostedSuperScore,
+        _ => mHighestPostedLevel,
+    };
+
+    private void Raise(Board b, int value)
+    {
+        if (value <= Highest(b)) return;
+        switch (b)
+        {
+            case Board.Endless: mHighestPostedEndlessDistance = value; break;
+            case Board.Super: mHighestPostedSuperScore = value; break;
+            default: mHighestPostedLevel = value; break;
+        }
     }
 
     // The highest posted value rises only once the board confirms the report, so a failed report can be sent again.
-    private void Post(int value, string shown, ref int highest, string handlerName, string warning, Action<int> raise)
+    private void Post(Board b, int value, int shown, string handlerName, string warning)
     {
         bool auth = Authenticated;
-        if (!auth || highest >= value)
+        int highest = Highest(b);
+        if (!auth || highest >= value || _pending[(int)b] >= value)
         {
             Log.Warn(warning + (auth ? "True" : "False") + " " + shown + " <= " + highest);
             return;
         }
+        _pending[(int)b] = value;
         Phone.GameCenter.ReportScore(value, "", success =>
         {
             Log.Info("*** " + handlerName + ": success = " + (success ? "True" : "False"));
-            if (success) raise(Math.Max(value, CurrentHighest(handlerName)));
+            if (_pending[(int)b] == value) _pending[(int)b] = int.MinValue;
+            if (success) Raise(b, value);
         });
     }
-
-    private int CurrentHighest(string handlerName) => handlerName switch
-    {
-        "HandleDistanceReported" => mHighestPostedEndlessDistance,
-        "HandleScoreReported" => mHighestPostedSuperScore,
-        _ => mHighestPostedLevel,
-    };
 
     public void AccessGameCenterCallback(bool success)
     {
