@@ -32,9 +32,13 @@ public partial class BulletManager : Behaviour
     /// <summary>Names asked for that have no template; each is logged once.</summary>
     private readonly HashSet<string> _missing = new();
 
+    /// <summary>Layer of the player bullets; bullets pass through each other.</summary>
+    public const int BulletLayer = 13;
+
     protected override void Awake()
     {
         _Instance = this;
+        Physics.IgnoreLayerCollision(BulletLayer, BulletLayer);
         m_dic = new Dictionary<string, List<GameObject>>();
     }
 

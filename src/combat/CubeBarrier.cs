@@ -30,6 +30,7 @@ public partial class CubeBarrier : Behaviour
         ps.startSize = 0.3f;
         ps.startSpeed = 6f;
         ps.startColor2 = null;
+        ps.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear); // played on creation
         var d = g.AddComponent<DeadEffect>();
         d.effect = ps;
         d.DeadMat = DissolveMaterial;

@@ -93,6 +93,7 @@ public partial class DeadEffect : Behaviour
         if (noShowPEffect || effect == null) yield break;
         var c = ModeOriginColor;
         if (c.a > 0f) effect.startColor = new Color(c.r, c.g, c.b, 1f);
-        effect.Play();
+        effect.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
+        effect.Play(false);
     }
 }

@@ -18,6 +18,8 @@ public partial class bullet : Behaviour
     private bool _sized;
     private bool _keepMaterial;
     private readonly List<Collider> _blast = new();
+    // each body is hit once per flight, however often its contact with the bullet flickers
+    private readonly HashSet<GameObject> _hit = new();
 
     protected override void Awake()
     {
@@ -25,6 +27,8 @@ public partial class bullet : Behaviour
         _renderer = GetComponent<MeshRenderer>();
         _anim = GetComponent<Animator>();
     }
+
+    protected override void OnEnable() => _hit.Clear();
 
     protected override void Start()
     {
@@ -122,7 +126,7 @@ public partial class bullet : Behaviour
     public void Hit(GameObject other)
     {
         // an object already taken off the road (by an earlier contact of this step) is not hit again
-        if (!other.activeInHierarchy) return;
+        if (!other.activeInHierarchy || !_hit.Add(other)) return;
         string tag = other.tag;
         var ui = UIManager._instance;
 

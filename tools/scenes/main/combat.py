@@ -15,10 +15,12 @@ TRAIL = {"BulletGreen": "#7CFF6B", "BulletBlue": "#5CC8FF", "BulletGold": "#FFC9
 # the effect parent stands this high so the scattering look's local height puts bullets at muzzle height
 EFFECT_PARENT_Y = 40.0
 ROAD_LENGTH = 20000.0
+# bullets pass through each other (BulletManager.BulletLayer)
+BULLET_LAYER = 13
 
 
 def bullet(name, mat, scale=0.7):
-    b = Obj(name, tag="Bullet", scale=scale)
+    b = Obj(name, tag="Bullet", layer=BULLET_LAYER, scale=scale)
     b.comp("MeshRenderer", mesh="sphere", material=MAT + mat)
     b.comp("SphereCollider", radius=0.5)
     b.comp("Rigidbody", mass=450, useGravity=False, collisionDetectionMode="ContinuousDynamic", angularDrag=0)
