@@ -8,6 +8,7 @@ public static class GameSetup
     public static void Install()
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
+        LibsConfigLoader.Register();
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>

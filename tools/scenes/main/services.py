@@ -58,6 +58,9 @@ def registry():
         PrizeWheelSprites=sprites("Sprites/PrizeWheel/wheel_%d", 6, 0),
         PrizeWheelCharacterWhoSprite=asset("Sprites/PrizeWheel/wheel_character_who"),
     )
+    for field, name in (("SmallPlanLibs", "SmallPlanLibs"), ("LowPrefabLibs", "LowPrefabLibs")):
+        if os.path.exists(os.path.join(RES, "Prefabs", "Libs", name + ".libs")):
+            fields[field] = asset("Prefabs/Libs/" + name)
     n = lib_count()
     if n:
         fields["Libs"] = [asset(f"Prefabs/Libs/Lib{i}") for i in range(1, n + 1)]
