@@ -34,11 +34,14 @@ public partial class BulletManager : Behaviour
 
     /// <summary>Layer of the player bullets; bullets pass through each other.</summary>
     public const int BulletLayer = 13;
+    /// <summary>Layer of the kill zone, which bullets do not enter.</summary>
+    public const int KillZoneLayer = 2;
 
     protected override void Awake()
     {
         _Instance = this;
         Physics.IgnoreLayerCollision(BulletLayer, BulletLayer);
+        Physics.IgnoreLayerCollision(BulletLayer, KillZoneLayer);
         m_dic = new Dictionary<string, List<GameObject>>();
     }
 

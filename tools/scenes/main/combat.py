@@ -17,6 +17,8 @@ EFFECT_PARENT_Y = 40.0
 ROAD_LENGTH = 20000.0
 # bullets pass through each other (BulletManager.BulletLayer)
 BULLET_LAYER = 13
+# bullets never enter the kill zone (BulletManager.KillZoneLayer)
+KILL_ZONE_LAYER = 2
 
 
 def bullet(name, mat, scale=0.7):
@@ -78,7 +80,7 @@ def write_templates():
 
 def kill_zone():
     """Triggers beside and under the whole length of the road."""
-    z = Obj("DestroyGame")
+    z = Obj("DestroyGame", layer=KILL_ZONE_LAYER)
     half = ROAD_LENGTH / 2
     for cx, cy, sx, sy in ((-15, 5, 10, 60), (15, 5, 10, 60), (0, -10, 60, 10)):
         z.comp("BoxCollider", isTrigger=True, center=[cx, cy, half - 100], size=[sx, sy, ROAD_LENGTH])
