@@ -309,6 +309,7 @@ public partial class UIManager
         {
             var end = Instantiate(EndOBJ, new Vector3(0, 0, z + offset + 0.5f * libHalfLength), Quaternion.Identity);
             end.name = "End(Clone)";
+            Destination = end;
         }
         if (Rolv_road != null)
         {

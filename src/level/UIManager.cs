@@ -232,6 +232,8 @@ public partial class UIManager : Behaviour
     public List<GameObject> OBJs = new();
 
 
+    private GameObject? _playerRoot;
+
     protected override void Awake()
     {
         _instance = this;
@@ -265,7 +267,8 @@ public partial class UIManager : Behaviour
         {
             if (leveltype == LevelType.CommonLv)
             {
-                var root = GameObject.Find("PLayerNow(Clone)");
+                if (_playerRoot == null) _playerRoot = GameObject.Find("PLayerNow(Clone)");
+                var root = _playerRoot;
                 if (root != null)
                 {
                     player = root.transform;
@@ -294,10 +297,10 @@ public partial class UIManager : Behaviour
     private void UpdateProgress()
     {
         float d;
-        var end = Destination != null && Destination.activeInHierarchy ? Destination : GameObject.Find("End(Clone)");
+        // the road builder sets Destination when it places the finish; from then on the bar measures the straight distance
+        var end = Destination;
         if (end != null)
         {
-            Destination = end;
             d = CarPos != null ? Vector3.Distance(CarPos.transform.position, end.transform.position) : 0f;
         }
         else d = distances - (CarPos != null ? CarPos.transform.position.Z : 0f);

@@ -38,6 +38,10 @@ public sealed class RoadTests
         Assert.Equal(0f, road.transform.position.Z, 3);
         Assert.Equal(30f + rows[0].distance + TemplateLength(ui, rows[0].library_id), road.transform.localScale.Z * ui.Rolv_roadSize, 2);
         Assert.True(ui.isCalculateDic);
+        // two landscape strips: the start places both (at most three) at their start poses
+        Assert.Equal(2, ui.landScapes.Count);
+        Assert.Equal(ui.NoUpLandScapes1, ui.landScapes[0].transform.position);
+        Assert.Equal(ui.NoUpLandScapes2, ui.landScapes[1].transform.position);
         Assert.Null(GameObject.Find("End(Clone)"));
         Assert.True(ui.CommonUIManager!.activeSelf);
         Assert.False(GameObject.Find("MenuUI") is { activeSelf: true });
@@ -64,6 +68,9 @@ public sealed class RoadTests
         Assert.NotNull(end);
         var lastLib = ui.inSceneLibs.Peek();
         Assert.Equal(lastLib.transform.position.Z + 50f + 0.5f * ui.libHalfLength, end!.transform.position.Z, 3);
+        Assert.Same(end, ui.Destination);
+        run.Host.Step();
+        Assert.Equal(1f - Vector3.Distance(ui.CarPos!.transform.position, end.transform.position) / ui.distances, ui.progress_bar!.fillAmount, 3);
         run.Wait(4.8f);
         Assert.True(first.activeSelf);
         run.Wait(0.4f);
