@@ -54,7 +54,7 @@ public sealed class VehicleRun : IDisposable
     public void Pointer(bool held, float x, float y)
     {
         Input.Feed(held, new Vector2(x * Screen.width, y * Screen.height));
-        Host.Step();
+        Engine.World.Tick(HeadlessFrontEnd.FrameSeconds);
     }
 
     /// <summary>Stops the forward motion so the vehicle stays where a test puts it.</summary>
