@@ -18,7 +18,7 @@ COLS = 3
 
 def main():
     roots = []
-    roots.append(Obj("Main Camera", tag="MainCamera", pos=(0, 0.4, -26)).comp(
+    roots.append(Obj("Main Camera", tag="MainCamera", pos=(0, -3.6, -36)).comp(
         "Camera", fieldOfView=40, farClipPlane=200, clearFlags="SolidColor", backgroundColor="#BFE6FF"))
     roots.append(Obj("Sun", rot=(40, -30, 0)).comp("Light", **{"$type": "Directional"}, intensity=1.1, color="#FFF4E0"))
     stage = Obj("Gallery")
@@ -35,8 +35,15 @@ def main():
                                  "runtimeAnimatorController": f"Animations/Motions/motion_{i % 12 + 1}"})
         cell.child(model)
         stage.child(cell)
+    items = Obj("Items", pos=(0, -11.2, 0))
+    for k in range(6):
+        items.child(Obj(f"Tank_{k + 1}", template=f"Prefabs/Tanks/Tank_{k + 1}", pos=(-5.0 + k * 2.0, 0, 0),
+                        rot=(15, 210, 0), scale=0.85))
+    for k in range(3):
+        items.child(Obj(f"Coins_{k}", template=f"Prefabs/Coins/Coins_{k}", pos=(-3.0 + k * 3.0, -2.0, 0), scale=0.8))
+    stage.child(items)
     roots.append(stage)
-    roots.append(services.toast())
+    roots.append(services.toast(pos=(0, -575)))
     roots.append(Obj("ModelGallery").comp("ModelGallery", message="18 characters, 12 dances"))
     out = os.path.join(ROOT, "resources", "scenes", "ModelGallery.scene")
     write_scene(out, roots)

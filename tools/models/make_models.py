@@ -301,7 +301,7 @@ def toast_animation():
     show = {"length": 2.1, "loop": False, "curves": [
         curve("", "localScale", [(0, 0.85), (0.22, 1.04), (0.3, 1.0), (2.1, 1.0)]),
         curve("", "CanvasGroup.alpha", [(0, 0), (0.22, 1), (1.8, 1), (2.1, 0)]),
-        curve("", "RectTransform.anchoredPosition.y", [(0, -60), (0.3, 0), (2.1, 12)]),
+        curve("Panel", "RectTransform.anchoredPosition.y", [(0, -60), (0.3, 0), (2.1, 12)]),
     ]}
     hidden = {"length": 0.1, "loop": True, "curves": [curve("", "localScale", [(0, 0), (0.1, 0)], "constant")]}
     write_json("Animations/UI/MsgShow.anim", show)

@@ -91,9 +91,9 @@ def audio():
     return a.child(bgm, sfx)
 
 
-def toast():
+def toast(pos=(0, -120)):
     canvas = Obj("MsgCanvas", layer="UI").comp("Canvas", referenceResolution=[720, 1280], sortingOrder=200)
-    m = ui("Msg", rect((0.5, 0.5), pos=(0, -120), size=(560, 96)))
+    m = ui("Msg", rect((0.5, 0.5), pos=pos, size=(560, 96)))
     m.comp("CanvasGroup", alpha=0, blocksRaycasts=False, interactable=False)
     m.comp("Animator", runtimeAnimatorController="Animations/UI/Msg")
     m.comp("Msg", msgText=ref("MsgCanvas/Msg/Panel/Text"))
