@@ -359,7 +359,22 @@ public partial class GameManager : Behaviour
         if (leveltype == LevelType.Endless) CallOn(EndLessManager, "EndLessLevel", "UIOpenMovePointLight");
     }
 
-    public void UpdateNormalLevelSceneEnvironment() { }
+    /// <summary>The normal look of the stored level: camera background and fog of its scene group.</summary>
+    public void UpdateNormalLevelSceneEnvironment()
+    {
+        var ui = UIManager._instance;
+        var stages = InitData.stageData?.StageList;
+        if (ui == null || stages == null || stages.Count == 0) return;
+        int lv = Math.Clamp(Prefs.GetInt(ui.LevelNum_Key, 1), 1, stages.Count);
+        ui.ReadLevelNum = stages[lv - 1].combination_id - 1;
+        var p = GameDefaultDataManager.Instance.GetByIndex(ui.ReadLevelNum);
+        var cam = ui.cameras ?? cameras;
+        if (cam != null) cam.backgroundColor = p.BackGroundColor;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = p.FogColor;
+        RenderSettings.fogStartDistance = p.FogStart;
+        RenderSettings.fogEndDistance = p.FogEnd;
+    }
     public void UpdateNightLevelSceneEnvironment() { }
     public void UpdateSuperLevelSceneEnvironment() { }
 

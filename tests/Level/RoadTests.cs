@@ -98,6 +98,29 @@ public sealed class RoadTests
         Assert.NotNull(GameObject.Find("End(Clone)"));
     }
 
+    [Fact]
+    public void ChainedLibrariesAreBuiltTogetherWithTheRowBeforeThem()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        rows.RemoveRange(7, rows.Count - 7);
+        foreach (var id in new[] { 3, 55, 110, 4, 5 }) rows.Add(new LevelModle { color = 1, library_id = id, level_id = 1, distance = 15 });
+        ui.dynamicCreateLib();
+        Assert.Equal(10, ui.StartNum);
+        Assert.Equal(new[] { "Lib3(Clone)", "Lib55(Clone)", "Lib110(Clone)" }, ui.inSceneLibs.Take(3).Reverse().Select(g => g.name));
+        // a library after one with its own road gets a road piece 3 earlier and 3 longer
+        var after = ui.inSceneLibs.Peek();
+        var moveRoad = ui.inSceneLibs.ElementAt(1);
+        var piece = ui.RoadList[^1];
+        Assert.Equal(moveRoad.transform.position.Z + ui.getLibLength(moveRoad) - 3f, piece.transform.position.Z, 3);
+        Assert.Equal(ui.getLibLength(after) + 15f + 3f, piece.transform.localScale.Z * ui.Rolv_roadSize, 2);
+        ui.dynamicCreateLib();
+        Assert.Equal(11, ui.StartNum);
+    }
+
     [Theory]
     [InlineData("h\r\n1,2,1,1,20\r\n\r\n2,3,1,1,25\n", 2)]
     [InlineData("h\n1,2,1,1\n2,3,1,1,25\n", 1)]
