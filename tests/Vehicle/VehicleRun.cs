@@ -19,6 +19,7 @@ public sealed class VehicleRun : IDisposable
         Prefs.SetInt("LevelNum_Key", level);
         Prefs.Save();
         DataCtrl.Instance.ReadUserLocalData();
+        TTManager.Instance.Init();
         Host = new GameHost(new HostOptions { Headless = true, DataDir = World.DataDir });
         Host.Boot(1);
         Host.Step();
