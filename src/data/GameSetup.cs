@@ -8,6 +8,7 @@ public static class GameSetup
     public static void Install()
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
+        LibsConfigLoader.Register();
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>
@@ -20,6 +21,12 @@ public static class GameSetup
         Loading._instance = null;
         UIRewads.Instance = null;
         UtilsCtrl.Instance = null;
+        AudioCtrl.Instance = null;
+        Msg.msgInstance = null;
+        ADManager.ResetInstance();
+        TTManager.ResetInstance();
+        ZRVGameManager.ResetInstance();
+        GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
     }
 }

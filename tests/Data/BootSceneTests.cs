@@ -81,7 +81,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.NotNull(GameObject.Find("SdkCtrl"));
         Assert.Null(GameObject.Find("Loading"));
         Assert.NotNull(InitData.stageData);
-        Assert.NotNull(GameObject.Find("Reached"));
+        Assert.NotNull(UIRewads.Instance); // the main scene woke: its registry is up
     }
 
     [Theory]

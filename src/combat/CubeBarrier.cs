@@ -1,0 +1,43 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Hit points and paint of an obstacle cube; added by the road builders.</summary>
+public partial class CubeBarrier : Behaviour
+{
+    public float HP;
+    public Material? HPBarrier_Color;
+
+    /// <summary>The dissolve of child 0; a plain cube without children gets one made when it breaks.</summary>
+    public DeadEffect? BreakEffect()
+    {
+        var t = transform;
+        if (t.childCount > 0) return t.GetChild(0).GetComponent<DeadEffect>();
+        return MakeDeadEffect(gameObject);
+    }
+
+    /// <summary>A dissolve child with a small burst, as the obstacle templates carry it.</summary>
+    public static DeadEffect MakeDeadEffect(GameObject piece)
+    {
+        var g = new GameObject("DeadEffect");
+        g.transform.SetParent(piece.transform, false);
+        var burst = new GameObject("Burst");
+        burst.transform.SetParent(g.transform, false);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.preset = ParticlePreset.Sparks;
+        ps.burstCount = 16;
+        ps.startSize = 0.3f;
+        ps.startSpeed = 6f;
+        ps.startColor2 = null;
+        ps.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear); // played on creation
+        var d = g.AddComponent<DeadEffect>();
+        d.effect = ps;
+        d.DeadMat = DissolveMaterial;
+        d.DeadBossMat = DissolveMaterial;
+        return d;
+    }
+
+    private static Material? _dissolve;
+    private static Material? DissolveMaterial => _dissolve ??= Assets.Load<Material>("Materials/Combat/Dissolve");
+}

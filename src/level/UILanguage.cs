@@ -1,0 +1,84 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>Fills the fixed texts of the revive and result panels from the language table.</summary>
+public partial class UILanguage : Behaviour
+{
+    public Text? revive, nothanks, levelFailed, AgainGame, challengeReward, YouGetMoney, MoneyDoubleGetMoney, MoneyYouGetMoney,
+        DieAgainGame, NoThanks, challengeAward, rewardLevel, BlickchallengeReward, BlickDoubleGet, BlickGet, IsGoOn,
+        MoneyLVLosetext, NomalVLosetext, PerfectPASSLV;
+
+    protected override void Awake()
+    {
+        var l = DataCtrl.Instance.LocalizationData;
+        if (l == null) return;
+        Set(revive, l.revive);
+        Set(nothanks, l.nothanks);
+        Set(levelFailed, l.levelFailed);
+        Set(AgainGame, l.againGame);
+        Set(challengeReward, l.challengeReward);
+        Set(YouGetMoney, l.youGetMoney);
+        Set(MoneyDoubleGetMoney, l.collect);
+        Set(MoneyYouGetMoney, l.collect);
+        Set(DieAgainGame, l.againGame);
+        Set(NoThanks, l.nothanks);
+        Set(challengeAward, l.challengeAward);
+        Set(rewardLevel, l.rewardLevel);
+        Set(BlickchallengeReward, l.challengeReward);
+        Set(BlickDoubleGet, l.collect);
+        Set(BlickGet, l.collect);
+        Set(IsGoOn, l.ISGoOn);
+        Set(MoneyLVLosetext, l.MoneyLVLosetext);
+        Set(NomalVLosetext, l.NomalLVLosetext);
+        Set(PerfectPASSLV, l.PerfectPASSLV);
+    }
+
+    private static void Set(Text? t, string? s)
+    {
+        if (t != null && s != null) t.text = s;
+    }
+}
+
+/// <summary>Pause overlay: never takes a touch; idle unless something sets isPause.</summary>
+public partial class UIPause : Behaviour, IRaycastFilter
+{
+    public static UIPause? Instance;
+    public Image? pauseMask;
+    public GameObject? pauseObj;
+    public Text? pauseLocal, continueLocal;
+    public bool isPause;
+    public float pauseTime;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        var l = DataCtrl.Instance.LocalizationData;
+        if (l == null) return;
+        if (pauseLocal != null) pauseLocal.text = l.gamePause;
+        if (continueLocal != null) continueLocal.text = l.clickContinue;
+    }
+
+    public bool IsRaycastLocationValid(System.Numerics.Vector2 screenPos) => false;
+
+    public bool IsRaycastLocationValid(System.Numerics.Vector2 screenPos, Camera? eventCamera) => false;
+
+    public void GamePause() { }
+
+    protected override void Update()
+    {
+        if (!isPause) return;
+        if (Time.time - pauseTime >= 0.85f)
+        {
+            if (pauseObj != null) pauseObj.SetActive(true);
+            Time.timeScale = 0f;
+        }
+        else if (pauseMask != null && pauseMask.color.a <= 150f / 255f)
+        {
+            var c = pauseMask.color;
+            pauseMask.color = new Color(c.r, c.g, c.b, c.a + 5f / 255f);
+        }
+    }
+}

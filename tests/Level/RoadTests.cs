@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Level;
+
+public sealed class RoadTests
+{
+    private static List<LevelModle> Rows(int levelId) =>
+        UIManager.ParseLevelFile(Assets.Load<TextAsset>("LevelJson" + levelId)!.text, "test").rollvexstagelist;
+
+    private static float TemplateLength(UIManager ui, int id) => ui.getLibLength(ui.loadLocalPrfab(id)!);
+
+    [Fact]
+    public void TheStartButtonBuildsTheFirstSevenLibrariesOfLevelOneInPlace()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        var ui = run.UI;
+        var rows = Rows(1);
+        Assert.True(rows.Count > 7);
+        Assert.Equal(7, ui.inSceneLibs.Count);
+        Assert.Equal(7, ui.StartNum);
+        var built = ui.inSceneLibs.Reverse().ToArray();
+        float z = 0f, last = 0f;
+        for (int i = 0; i < 7; i++)
+        {
+            z = z + last + rows[i].distance + (i == 0 ? 30f : 0f);
+            Assert.Equal("Lib" + rows[i].library_id + "(Clone)", built[i].name);
+            Assert.Equal(z, built[i].transform.position.Z, 3);
+            Assert.Same(ui.CommonLessStage!.transform, built[i].transform.parent);
+            Assert.NotNull(built[i].GetComponent<LibContorl>());
+            last = TemplateLength(ui, rows[i].library_id);
+        }
+        // the first road piece starts at 0 and runs 30 + gap + length
+        var road = ui.RoadList[1];
+        Assert.Equal(0f, road.transform.position.Z, 3);
+        Assert.Equal(30f + rows[0].distance + TemplateLength(ui, rows[0].library_id), road.transform.localScale.Z * ui.Rolv_roadSize, 2);
+        Assert.True(ui.isCalculateDic);
+        // two landscape strips: the start places both (at most three) at their start poses
+        Assert.Equal(2, ui.landScapes.Count);
+        Assert.Equal(ui.NoUpLandScapes1, ui.landScapes[0].transform.position);
+        Assert.Equal(ui.NoUpLandScapes2, ui.landScapes[1].transform.position);
+        Assert.Null(GameObject.Find("End(Clone)"));
+        Assert.True(ui.CommonUIManager!.activeSelf);
+        Assert.False(GameObject.Find("MenuUI") is { activeSelf: true });
+        Assert.True(ui.isStartGame && ui.CanPLay);
+        Assert.Equal(CarState.Run, CarMove._instance!.state);
+    }
+
+    [Fact]
+    public void PassingALibraryRequestsTheNextAndPutsThePassedOneAwayFiveSecondsLater()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = Rows(1);
+        var first = ui.inSceneLibs.Reverse().First();
+        float libZ = first.transform.position.Z;
+        run.MovePlayerTo(libZ + 0.5f);
+        run.Host.RunFrames(2);
+        // its coin group and the library itself were passed: row 7 is built and the road closed behind it
+        Assert.Equal(rows.Count, ui.StartNum);
+        Assert.Equal(8, ui.inSceneLibs.Count);
+        var end = GameObject.Find("End(Clone)");
+        Assert.NotNull(end);
+        var lastLib = ui.inSceneLibs.Peek();
+        Assert.Equal(lastLib.transform.position.Z + 50f + 0.5f * ui.libHalfLength, end!.transform.position.Z, 3);
+        Assert.Same(end, ui.Destination);
+        run.Host.Step();
+        Assert.Equal(1f - Vector3.Distance(ui.CarPos!.transform.position, end.transform.position) / ui.distances, ui.progress_bar!.fillAmount, 3);
+        run.Wait(4.8f);
+        Assert.True(first.activeSelf);
+        run.Wait(0.4f);
+        Assert.False(first.activeSelf);
+        Assert.Contains(first, ui.rebackLibList);
+        Assert.Equal(2, ui.rebackLibList.Count);
+    }
+
+    [Fact]
+    public void ARowNamingAMissingLibraryIsSkippedAndTheRestIsBuilt()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        rows.Insert(7, new LevelModle { color = 1, library_id = 999, level_id = 1, distance = 20 });
+        int before = ui.inSceneLibs.Count;
+        ui.dynamicCreateLib();
+        Assert.Equal(8, ui.StartNum);
+        Assert.Equal(before, ui.inSceneLibs.Count);
+        ui.dynamicCreateLib();
+        Assert.Equal(before + 1, ui.inSceneLibs.Count);
+        Assert.Equal(rows.Count, ui.StartNum);
+        Assert.NotNull(GameObject.Find("End(Clone)"));
+    }
+
+    [Fact]
+    public void ChainedLibrariesAreBuiltTogetherWithTheRowBeforeThem()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        rows.RemoveRange(7, rows.Count - 7);
+        foreach (var id in new[] { 3, 55, 110, 4, 5 }) rows.Add(new LevelModle { color = 1, library_id = id, level_id = 1, distance = 15 });
+        ui.dynamicCreateLib();
+        Assert.Equal(10, ui.StartNum);
+        Assert.Equal(new[] { "Lib3(Clone)", "Lib55(Clone)", "Lib110(Clone)" }, ui.inSceneLibs.Take(3).Reverse().Select(g => g.name));
+        // a library after one with its own road gets a road piece 3 earlier and 3 longer
+        var after = ui.inSceneLibs.Peek();
+        var moveRoad = ui.inSceneLibs.ElementAt(1);
+        var piece = ui.RoadList[^1];
+        Assert.Equal(moveRoad.transform.position.Z + ui.getLibLength(moveRoad) - 3f, piece.transform.position.Z, 3);
+        Assert.Equal(ui.getLibLength(after) + 15f + 3f, piece.transform.localScale.Z * ui.Rolv_roadSize, 2);
+        ui.dynamicCreateLib();
+        Assert.Equal(11, ui.StartNum);
+    }
+
+    [Theory]
+    [InlineData("h\r\n1,2,1,1,20\r\n\r\n2,3,1,1,25\n", 2)]
+    [InlineData("h\n1,2,1,1\n2,3,1,1,25\n", 1)]
+    [InlineData("h\n1,x,1,1,20\n 2 , 3 ,1,1, -5 \n", 1)]
+    [InlineData("h\n1,2,1,1,20,extra\n", 1)]
+    [InlineData("only header\n", 0)]
+    public void LevelFilesSkipTheHeaderAndLeaveOutBadRows(string text, int count)
+    {
+        using var world = new TestWorld();
+        Assert.Equal(count, UIManager.ParseLevelFile(text, "t").rollvexstagelist.Count);
+    }
+
+    [Fact]
+    public void EveryLevelFileParsesAndNamesOnlyExistingLibraries()
+    {
+        using var world = new TestWorld();
+        DataCtrl.Instance.InitData();
+        UIRewads.InitAnalysis();
+        foreach (var st in InitData.stageData!.StageList)
+        {
+            var text = Assets.Load<TextAsset>("LevelJson" + st.level_id)!.text;
+            var lines = text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+            var rows = UIManager.ParseLevelFile(text, "t").rollvexstagelist;
+            Assert.Equal(lines.Length - 1, rows.Count);
+            Assert.All(rows, r => Assert.Equal(st.level_id, r.level_id));
+            Assert.All(rows, r => Assert.True(File.Exists(Path.Combine(TestWorld.Resources, "Prefabs/Libs/Lib" + r.library_id + ".prefab"))));
+            if (st.type == 4) Assert.Equal(180, rows[^1].library_id);
+        }
+    }
+
+    [Fact]
+    public void ColourTwoTurnsTheCubesOfANormalLibraryIntoBarriers()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        int i = rows.FindIndex(r => r.color == 2);
+        Assert.True(i >= 0 && i < 7);
+        var lib = ui.inSceneLibs.Reverse().ElementAt(i);
+        string m = "Materials/Lv" + GameDefaultDataManager.Instance.GetByIndex(ui.ReadLevelNum).CubeMatID;
+        var barrier = Assets.Load<Material>(m + "/2");
+        int barriers = 0;
+        for (int k = 0; k < lib.transform.childCount; k++)
+        {
+            var c = lib.transform.GetChild(k).gameObject;
+            Assert.NotEqual("Enemy", c.tag);
+            if (c.CompareTag("CubeBarrier"))
+            {
+                barriers++;
+                Assert.Same(barrier, c.GetComponent<MeshRenderer>()!.sharedMaterial);
+                Assert.True(c.transform.childCount > 0, "hit-point marker");
+            }
+        }
+        Assert.True(barriers > 0);
+        var plain = ui.inSceneLibs.Reverse().ElementAt(rows.FindIndex(r => r.color == 1));
+        var cube = Enumerable.Range(0, plain.transform.childCount).Select(k => plain.transform.GetChild(k).gameObject).First(g => g.CompareTag("Enemy"));
+        Assert.Same(Assets.Load<Material>(m + "/1"), cube.GetComponent<MeshRenderer>()!.sharedMaterial);
+    }
+
+    [Fact]
+    public void AMovingPieceSwingsBetweenItsBounds()
+    {
+        using var run = new LevelRun();
+        var g = new GameObject("Piece");
+        g.transform.localPosition = new Vector3(0, 0, 10);
+        var s = g.AddComponent<SpecialPrefabLib>();
+        s.isRigidbody = true;
+        s.types = NewPrefabType.MoveUp_Down;
+        s.MoveSpeed = 4f;
+        s.Left_UP_Dic = 2f;
+        s.Right_DownDic = 3f;
+        float lo = 10f, hi = 10f;
+        for (int i = 0; i < 400; i++)
+        {
+            run.Host.Step();
+            lo = MathF.Min(lo, g.transform.localPosition.Z);
+            hi = MathF.Max(hi, g.transform.localPosition.Z);
+        }
+        Assert.InRange(lo, 7.8f, 8.05f);
+        Assert.InRange(hi, 12.95f, 13.2f);
+    }
+}

@@ -1,0 +1,72 @@
+using Engine;
+using Engine.UI;
+using Game;
+
+namespace Tests.Menu;
+
+/// <summary>The main scene on the headless host with the tables loaded and the menu up.</summary>
+public sealed class MenuScene : IDisposable
+{
+    public readonly TestWorld World = new();
+    public GameHost Host = null!;
+
+    /// <summary>Stores the given settings, then boots the main scene (a fresh device when nothing is given).</summary>
+    public MenuScene(int level = 1, Action? store = null, SystemLanguage? language = null, DateTime? today = null)
+    {
+        if (language != null) Application.LanguageOverride = language;
+        var day = today ?? new DateTime(2026, 3, 2, 10, 0, 0);
+        DeviceClock.Override = () => day;
+        Prefs.SetInt(DataObject.CURRENTLEVEL, level);
+        Prefs.SetInt("LevelNum_Key", level);
+        Prefs.SetInt(DataObject.LEVELGUIDE, 1);
+        store?.Invoke();
+        Prefs.Save();
+        Boot();
+    }
+
+    /// <summary>Reads the store as a new process would and loads the main scene.</summary>
+    public void Boot()
+    {
+        Game.GameSetup.ResetState();
+        DataCtrl.Instance.InitData();
+        Host = new GameHost(new HostOptions { Headless = true, DataDir = World.DataDir });
+        Host.Boot(1);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>The main scene again, as after a run.</summary>
+    public void Reload()
+    {
+        SceneManager.LoadScene(1);
+        Host.RunFrames(3);
+    }
+
+    public void Dispose() => World.Dispose();
+
+    public static UIMenu M => UIMenu.Instance!;
+    public static DataCtrl D => DataCtrl.Instance;
+    public static UIDrops Drops => UtilsCtrl.Instance!.dropObject!.GetComponent<UIDrops>()!;
+
+    public static GameObject Obj(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]) ?? throw new InvalidOperationException("no root " + parts[0]);
+        return parts.Length == 1 ? root : root.transform.Find(parts[1])?.gameObject ?? throw new InvalidOperationException("no " + path);
+    }
+
+    public static string TextOf(string path) => Obj(path).GetComponent<Text>()!.text;
+
+    public static void Click(string path) => Obj(path).GetComponent<Button>()!.Press();
+
+    /// <summary>The toast's text (empty when none was shown).</summary>
+    public static string Toast => Msg.Instance?.msgText?.text ?? "";
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public static DesktopAds Ads => (DesktopAds)Engine.Phone.Ads;
+
+    /// <summary>Steps until the rewarded video has answered (opened, rewarded or not, and closed).</summary>
+    public void WaitForVideo() => Host.RunFrames(Ads.ScriptFrames + Ads.LoadFrames + 20);
+
+    public static Localization Text => DataCtrl.Instance.LocalizationData;
+}

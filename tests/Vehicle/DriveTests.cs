@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Vehicle;
+
+public class DriveTests
+{
+    [Theory]
+    [InlineData(35f)]
+    [InlineData(20f)]
+    public void The_rig_drives_forward_at_the_tuned_speed_and_the_camera_follows(float speed)
+    {
+        using var r = new VehicleRun();
+        Test._instance!.PLayerMoveSpeed = speed;
+        r.Wait(1f); // past the 25-unit latch
+        var cam = Camera.main!.transform;
+        float z0 = r.Root.position.Z, c0 = cam.position.Z;
+        r.Wait(1f);
+        Assert.Equal(speed, r.Root.position.Z - z0, 0);
+        Assert.Equal(speed, cam.position.Z - c0, 0);
+    }
+
+    [Fact]
+    public void The_rig_stands_still_once_the_run_is_over()
+    {
+        using var r = new VehicleRun();
+        r.UI.isGameOver = true;
+        float z0 = r.Root.position.Z;
+        r.Wait(0.5f);
+        Assert.Equal(z0, r.Root.position.Z);
+    }
+
+    [Fact]
+    public void A_drag_steers_sideways_and_the_vehicle_stays_within_its_bounds()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var car = r.Car.transform;
+        r.Pointer(true, 0.5f, 0.8f);
+        Assert.Equal(0f, car.localPosition.X); // the first frame of a press does not move
+        r.Pointer(true, 0.55f, 0.8f);
+        float x1 = car.localPosition.X;
+        Assert.True(x1 > 0.3f, $"x {x1}");
+        for (float x = 0.55f; x <= 1f; x += 0.05f) r.Pointer(true, x, 0.8f);
+        Assert.Equal(CarMove.MaxX, car.localPosition.X);
+        for (float x = 1f; x >= 0f; x -= 0.05f) r.Pointer(true, x, 0.8f);
+        Assert.Equal(CarMove.MinX, car.localPosition.X);
+        for (float y = 0.8f; y >= 0f; y -= 0.05f) r.Pointer(true, 0f, y);
+        Assert.InRange(car.localPosition.Z, CarMove.MinZ, CarMove.MaxZ);
+        Assert.Equal(CarMove.MaxZ, car.localPosition.Z);
+        for (float y = 0f; y <= 1f; y += 0.05f) r.Pointer(true, 0f, y);
+        Assert.Equal(CarMove.MinZ, car.localPosition.Z);
+    }
+
+    [Fact]
+    public void Lifting_the_pointer_forgets_the_last_point()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var car = r.Car.transform;
+        r.Pointer(true, 0.5f, 0.8f);
+        r.Pointer(true, 0.55f, 0.8f);
+        float x = car.localPosition.X;
+        r.Pointer(false, 0.55f, 0.8f);
+        Assert.Equal(Vector3.Zero, r.Car.lastPoint);
+        r.Pointer(true, 0.2f, 0.8f); // a new press far away: no jump
+        Assert.Equal(x, car.localPosition.X);
+    }
+
+    [Fact]
+    public void The_vehicle_fires_pooled_bullets_forward_at_the_interval()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        Test._instance!.BulletInstance = 0.1f;
+        Test._instance.BulletSpeed = 140f;
+        var pool = BulletManager._Instance!;
+        string name = CarMove.BulletName(DataCtrl.Instance.CharacterLists[DataCtrl.Instance.SelectedCharacter].secondId);
+        r.Wait(0.5f);
+        var fired = new HashSet<GameObject>();
+        int shots = 0;
+        float prev = r.Car.times;
+        for (int i = 0; i < 80; i++) // 2 s
+        {
+            r.Host.Step();
+            if (r.Car.times < prev) shots++;
+            prev = r.Car.times;
+        }
+        // one shot each time more than 0.1 s has gone by: a frame is 0.025 s, so every fifth frame
+        Assert.InRange(shots, 15, 17);
+        Assert.Equal(name, pool.g_ButtleName);
+        var live = pool.m_dic[name].Where(b => b.activeSelf).ToList();
+        Assert.NotEmpty(live);
+        foreach (var b in live)
+        {
+            var v = b.GetComponent<Rigidbody>()!.velocity;
+            Assert.True(v.Z > 100f, $"v {v}");
+        }
+    }
+
+    [Fact]
+    public void No_fire_while_the_run_is_won_or_lost_or_firing_is_held()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        r.Wait(0.3f);
+        r.UI.isFireBullet = true;
+        float t0 = r.Car.times;
+        r.Wait(0.5f);
+        Assert.True(r.Car.times <= t0, "no firing step runs while firing is held");
+    }
+
+    [Fact]
+    public void Official_tuning_neither_drives_nor_fires()
+    {
+        using var r = new VehicleRun();
+        Test._instance!.type = GameType.official;
+        float z0 = r.Root.position.Z;
+        r.Wait(0.5f);
+        Assert.Equal(z0, r.Root.position.Z);
+    }
+}

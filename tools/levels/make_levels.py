@@ -1,0 +1,56 @@
+"""Writes the level files resources/LevelJson<level_id>.csv, one per stage row of StageJson/StageListJson.json.
+
+Columns: color (1 plain, 2 hit-point barriers), library_id, level_id, area_id, distance (gap in front of the
+library). Levels grow longer, denser and use more barrier rows as they rise; boss levels (stage type 4) end in
+the arena (library 180). Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
+"""
+import json
+import os
+import random
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
+
+CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
+ARENA_PARTS = (12, 13, 53)
+SPECIAL_IDS = (180, 181)
+# plain pool: everything but the chained ones, the arena parts and the special libraries
+POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
+
+
+def rows_for(stage, rng):
+    lv = stage["level_id"]
+    n = min(28, 8 + lv // 2)
+    hi = min(len(POOL), 20 + lv * 3)          # higher levels draw from the harder end of the pool
+    lo = max(0, hi - 45)
+    rows = []
+    for i in range(n):
+        lid = POOL[rng.randrange(lo, hi)]
+        colour = 2 if rng.random() < min(0.5, 0.05 + lv * 0.012) else 1
+        dist = max(10, 26 - lv // 4 + rng.randint(-3, 3))
+        rows.append([colour, lid, lv, 1 + i // 5, dist])
+        # now and then a chained pair of short libraries follows
+        if lv >= 6 and i >= 3 and rng.random() < 0.12:
+            rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
+    if lv >= 20 and rng.random() < 0.5:
+        rows.insert(len(rows) // 2, [1, 181, lv, 3, 20])
+    if stage["type"] == 4:
+        rows.append([3, 180, lv, 9, 20])
+    return rows
+
+
+def main():
+    stages = json.load(open(STAGES, encoding="utf-8"))["StageList"]
+    for st in stages:
+        rng = random.Random(st["level_id"] * 104729)
+        rows = rows_for(st, rng)
+        path = os.path.join(ROOT, "resources", f"LevelJson{st['level_id']}.csv")
+        with open(path, "w", encoding="utf-8", newline="") as f:
+            f.write("color,library_id,level_id,area_id,distance\r\n")
+            for r in rows:
+                f.write(",".join(str(v) for v in r) + "\r\n")
+    print(f"wrote {len(stages)} level files")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,370 @@
+"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-181), the coin groups,
+the road piece, the finish, the boss item, the hit-point marker and the level materials.
+
+Every library root carries PrefabLib (kind and measured length); its direct children are the pieces, the root's
+origin is the library's start and pieces extend towards +z. Pieces: cubes tagged "Enemy" on layer "cubes" with
+rigid bodies resting on the road, hit-point cubes (SpecialPrefabLib.isSpecial), moving walls, lucky bags,
+jump pads. Deterministic: run again to get the same files. Run from the repository root:
+    /usr/bin/python3 tools/levels/make_libs.py
+"""
+import json
+import os
+import random
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from scenegen import Obj, write_template  # noqa: E402
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+OUT = os.path.join(ROOT, "resources", "Prefabs", "Libs")
+MATS = os.path.join(ROOT, "resources", "Materials")
+
+ROAD_HALF = 5.5          # pieces stand within x in [-ROAD_HALF, ROAD_HALF]
+ARENA_PARTS = (12, 13, 53)   # their lengths make up library 180
+CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
+MOVE_ROAD = (49, 50, 55, 56, 57, 59, 60)
+ARENA = 180
+FLY = 181
+FLY_DISTANCE = 80
+
+# Scene groups 1-11 and the coin-level look 12: plain and barrier colours.
+LEVEL_COLOURS = [
+    ("#FF6B8B", "#3FA9F5"), ("#FFB238", "#7C5CFF"), ("#4CD97B", "#FF5E5B"), ("#35C4E6", "#FFCB2E"),
+    ("#B66DFF", "#2ED3A5"), ("#FF8A3D", "#3D7BFF"), ("#F25CC2", "#5CE1E6"), ("#8BD346", "#F25C54"),
+    ("#FFD23F", "#EE4266"), ("#5B8CFF", "#FF9F1C"), ("#EF476F", "#06D6A0"), ("#FFC928", "#FF7A00"),
+]
+
+
+def write_mat(path, data):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f)
+        f.write("\n")
+
+
+def materials():
+    for i, (a, b) in enumerate(LEVEL_COLOURS, start=1):
+        write_mat(os.path.join(MATS, f"Lv{i}", "1.mat"), {"color": a})
+        write_mat(os.path.join(MATS, f"Lv{i}", "2.mat"), {"color": b})
+    common = {
+        "Road": {"color": "#8A8F98"},
+        "RoadMark": {"color": "#D9DCE1"},
+        "Wall": {"color": "#55606E"},
+        "Coin": {"color": "#FFC928", "emission": "#3A2A00"},
+        "Bag": {"color": "#E8413C"},
+        "BagKnot": {"color": "#FFC928"},
+        "Jump": {"color": "#FFE14D", "emission": "#332B00"},
+        "Finish": {"color": "#FFFFFF"},
+        "FinishDark": {"color": "#23262B"},
+        "Marker": {"color": "#FFFFFF", "emission": "#FFFFFF"},
+        "Breakable": {"color": "#00FF00"},
+        "Arena": {"color": "#6B7380"},
+        "Dropper": {"color": "#394150"},
+        "Land": {"color": "#7FCF6A"},
+        "LandDark": {"color": "#5DAE55"},
+    }
+    for name, d in common.items():
+        write_mat(os.path.join(MATS, "Lv", name + ".mat"), d)
+
+
+def cube(x, y, z, s, tag="Enemy", special=None, name="Cube", mat="Materials/Lv1/1"):
+    """A loose cube of size s whose base stands at height y."""
+    o = Obj(name, tag=tag, layer="cubes", pos=(round(x, 3), round(y + s / 2, 3), round(z, 3)), scale=(s, s, s))
+    o.comp("MeshRenderer", mesh="cube", material=mat)
+    o.comp("BoxCollider")
+    o.comp("Rigidbody", mass=round(s * s * s, 3))
+    if special is not None:
+        o.comp("SpecialPrefabLib", **special)
+    return o
+
+
+def wall_row(z, n, s, y=0.0, gap=0.05):
+    w = n * s + (n - 1) * gap
+    x0 = -w / 2 + s / 2
+    return [cube(x0 + i * (s + gap), y, z, s) for i in range(n)]
+
+
+def stack(x, z, s, h):
+    return [cube(x, i * s, z, s) for i in range(h)]
+
+
+def pyramid(z, s, base):
+    out = []
+    for layer in range(base):
+        n = base - layer
+        w = n * s
+        for i in range(n):
+            out.append(cube(-w / 2 + s / 2 + i * s, layer * s, z, s))
+    return out
+
+
+def lucky_bag(x, z, big=False):
+    s = 1.6 if big else 1.1
+    o = Obj("BigFuDai" if big else "FuDai", tag="FuDai" if not big else "FuDai", layer="MoneyLib",
+            pos=(x, s / 2, z), scale=(s, s, s))
+    o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
+    o.comp("SphereCollider", radius=0.5)
+    o.comp("Rigidbody", mass=1, isKinematic=True)
+    o.comp("MoneyLib", MoneyHp=10)
+    knot = Obj("Knot", pos=(0, 0.55, 0), scale=(0.35, 0.25, 0.35))
+    knot.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/BagKnot")
+    o.child(knot)
+    return o
+
+
+def jump_pad(x, z):
+    o = Obj("JumpStage", tag="JumpStage", pos=(x, 0.4, z), rot=(-14, 0, 0), scale=(3.2, 0.4, 4))
+    o.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
+    o.comp("BoxCollider", isTrigger=True)
+    return o
+
+
+def mover(x, z, s, kind, speed, lo, hi, hp=10.0, marked=False, height=1):
+    """A moving piece: a holder-free cube driven by SpecialPrefabLib."""
+    o = cube(x, 0, z, s, special={"isRigidbody": True, "types": kind, "MoveSpeed": speed, "RotateSpeed": speed * 20,
+                                  "Left_UP_Dic": lo, "Right_DownDic": hi, "HP": hp, "isSpecial": marked})
+    if height > 1:
+        o.scale = (s, s * height, s)
+        o.pos = (o.pos[0], s * height / 2, o.pos[2])
+    return o
+
+
+def hp_cube(x, z, s, hp):
+    return cube(x, 0, z, s, special={"isSpecial": True, "HP": hp})
+
+
+def plain_special(x, z, s):
+    return cube(x, 0, z, s, special={"isSpecial": False})
+
+
+def normal_lib(lid, rng):
+    """Walls, stacks and pyramids of cubes in several sizes; harder ids are longer and denser."""
+    pieces = []
+    tier = min(4, lid // 35)
+    rows = 2 + tier + rng.randint(0, 2)
+    z = 0.0
+    for r in range(rows):
+        kind = rng.choice(["wall", "wall", "stacks", "pyramid", "scatter", "gapwall"])
+        s = rng.choice([1.0, 1.0, 1.5, 2.0])
+        if kind == "wall":
+            n = int((2 * ROAD_HALF) // (s + 0.05))
+            for layer in range(1 + (tier >= 2) + (s == 1.0 and tier >= 3)):
+                pieces += wall_row(z, n, s, y=layer * s)
+        elif kind == "gapwall":
+            n = int((2 * ROAD_HALF) // (s + 0.05))
+            row = wall_row(z, n, s)
+            hole = rng.randint(0, n - 2)
+            pieces += [c for i, c in enumerate(row) if i not in (hole, hole + 1)]
+        elif kind == "stacks":
+            for x in (-4, -1.5, 1.5, 4):
+                pieces += stack(x, z, s, rng.randint(1, 2 + tier))
+        elif kind == "pyramid":
+            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1))
+        else:
+            for _ in range(6 + 3 * tier):
+                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s))
+        if rng.random() < 0.35:
+            pieces.append(lucky_bag(rng.choice([-3.5, 0, 3.5]), z - 3, big=rng.random() < 0.3))
+        z += 6 + s * 2 + rng.uniform(0, 3)
+    if rng.random() < 0.15:
+        pieces.append(jump_pad(0, z))
+    return "Normal", pieces
+
+
+def special_lib(lid, rng):
+    """Moving pieces, hit-point cubes and plain cubes of a special library."""
+    pieces = []
+    rows = 2 + rng.randint(0, 2)
+    z = 0.0
+    for r in range(rows):
+        kind = rng.choice(["slide", "lift", "spin", "hpwall"])
+        if kind == "slide":
+            pieces.append(mover(0, z, 2.0, 0, 3 + rng.random() * 3, 4, 4, height=2))
+            pieces += [plain_special(x, z + 3, 1.0) for x in (-4, 4)]
+        elif kind == "lift":
+            pieces.append(mover(rng.choice([-3, 3]), z, 2.0, 1, 3, 2, 3, height=1))
+            pieces.append(hp_cube(0, z + 2, 1.5, 10 + 5 * (lid % 3)))
+        elif kind == "spin":
+            o = mover(0, z, 1.2, 2, 4, 0, 0)
+            o.scale = (8, 1.2, 1.2)
+            o.pos = (0, 0.6, z)
+            pieces.append(o)
+        else:
+            for x in (-4.5, -1.5, 1.5, 4.5):
+                pieces.append(hp_cube(x, z, 1.5, 10 + 5 * (lid % 4)) if rng.random() < 0.5 else plain_special(x, z, 1.5))
+        z += 10
+    return "Special", pieces
+
+
+def move_road_lib(lid, rng):
+    """A library that brings its own road strip (child of the library, under the pieces)."""
+    length = 24 + 4 * (lid % 3)
+    road = Obj("OwnRoad", tag="Road", pos=(0, -0.25, length / 2), scale=(2 * ROAD_HALF + 1, 0.5, length))
+    road.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Road")
+    road.comp("BoxCollider")
+    pieces = [road]
+    for k in range(3):
+        pieces += wall_row(4 + k * 8, 5, 1.5) if k % 2 == 0 else stack(rng.choice([-3, 3]), 4 + k * 8, 1.5, 3)
+    return "MoveRoad", pieces
+
+
+def arena_lib():
+    floor = Obj("ArenaFloor", tag="Road", pos=(0, -0.2, 30), scale=(2 * ROAD_HALF + 3, 0.4, 60))
+    floor.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Arena")
+    floor.comp("BoxCollider")
+    pieces = [floor]
+    for x in (-5, 5):
+        pieces += stack(x, 55, 1.5, 3)
+    return "ArenaForm", pieces
+
+
+def fly_lib():
+    dropper = Obj("Dropper", pos=(0, 12, 0), scale=(6, 1, 3))
+    dropper.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Dropper")
+    dropper.comp("FallObsController", FlyDistance=FLY_DISTANCE)
+    pieces = [dropper]
+    for z in (10, 30, 50):
+        pieces += wall_row(z, 4, 1.5)
+    return "FlyPLane", pieces
+
+
+def library(lid):
+    rng = random.Random(lid * 7919)
+    if lid == ARENA:
+        kind, pieces = arena_lib()
+    elif lid == FLY:
+        kind, pieces = fly_lib()
+    elif lid in MOVE_ROAD:
+        kind, pieces = move_road_lib(lid, rng)
+    elif 108 <= lid <= 143 or lid % 9 == 0:
+        kind, pieces = special_lib(lid, rng)
+    else:
+        kind, pieces = normal_lib(lid, rng)
+    zs = [p.pos[2] for p in pieces]
+    length = max(zs) - min(zs) if zs else 0
+    root = Obj(f"Lib{lid}").comp("PrefabLib", prefabLibType=kind, SelfLenth=round(length, 3))
+    root.child(*pieces)
+    return root, length
+
+
+def coin_group(i):
+    """Coin groups placed 15 in front of each library: a line, a zigzag or a ring of coins."""
+    root = Obj(f"MoneyLV{i + 1}")
+    pts = []
+    if i == 0:
+        pts = [(0, z) for z in range(0, 12, 2)]
+    elif i == 1:
+        pts = [(-3 + 6 * (k % 2), k * 2) for k in range(6)]
+    else:
+        pts = [(x, z) for x in (-3, 3) for z in range(0, 10, 2)]
+    for x, z in pts:
+        c = Obj("MoneyPre", tag="MoneyPre", pos=(x, 0, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
+        c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
+        c.comp("BoxCollider", isTrigger=True, size=[1, 4, 1])
+        root.child(c)
+    return root
+
+
+def road_piece():
+    """The road: a grey board from z 0 to z 1 (the builder scales it along z) with lighter lane marks."""
+    root = Obj("Rolv_road", tag="Road")
+    board = Obj("Board", tag="Road", pos=(0, -0.25, 0.5), scale=(2 * ROAD_HALF + 1, 0.5, 1))
+    board.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Road")
+    board.comp("BoxCollider")
+    root.child(board)
+    for x in (-ROAD_HALF / 3, ROAD_HALF / 3, -ROAD_HALF, ROAD_HALF):
+        mark = Obj("Mark", pos=(x, 0.01, 0.5), scale=(0.18, 0.02, 1))
+        mark.comp("MeshRenderer", mesh="cube", material="Materials/Lv/RoadMark")
+        root.child(mark)
+    return root
+
+
+def end_object():
+    root = Obj("End")
+    gate = Obj("EndSuccess", tag="EndSuccess", pos=(0, 2, 0), scale=(2 * ROAD_HALF + 2, 4, 1))
+    gate.comp("BoxCollider", isTrigger=True)
+    root.child(gate)
+    for k in range(12):
+        tile = Obj("Check", pos=(-ROAD_HALF + 0.5 + k, 0.02, 0), scale=(1, 0.05, 1))
+        tile.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Finish" if k % 2 == 0 else "Materials/Lv/FinishDark")
+        root.child(tile)
+    for x in (-ROAD_HALF - 0.5, ROAD_HALF + 0.5):
+        post = Obj("Post", pos=(x, 2.5, 0), scale=(0.5, 5, 0.5))
+        post.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Finish")
+        root.child(post)
+    bar = Obj("Banner", pos=(0, 5, 0), scale=(2 * ROAD_HALF + 1.5, 1, 0.3))
+    bar.comp("MeshRenderer", mesh="cube", material="Materials/Lv/FinishDark")
+    root.child(bar)
+    return root
+
+
+def boss_item():
+    root = Obj("BossEnchantment", pos=(0, 1, 0))
+    gem = Obj("Gem", rot=(45, 0, 45), scale=(1.2, 1.2, 1.2))
+    gem.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
+    root.child(gem)
+    return root
+
+
+def marker():
+    root = Obj("HaveHpEffect")
+    ring = Obj("Ring", pos=(0, 0.52, 0), scale=(0.6, 0.02, 0.6))
+    ring.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Marker")
+    root.child(ring)
+    return root
+
+
+def revive_blast():
+    root = Obj("FHboom").comp("ReviveBlast", radius=14, force=900, life=2)
+    flash = Obj("Flash", pos=(0, 1, 0), scale=(4, 4, 4))
+    flash.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Jump")
+    root.child(flash)
+    return root
+
+
+def landscape():
+    """A long strip of grass beside the road with a few trees on both sides."""
+    length = 400
+    root = Obj("LandScape")
+    for side in (-1, 1):
+        g = Obj("Grass", pos=(side * 26, -0.6, length / 2), scale=(40, 0.4, length))
+        g.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Land")
+        root.child(g)
+    rng = random.Random(11)
+    for k in range(24):
+        side = -1 if k % 2 == 0 else 1
+        x = side * rng.uniform(10, 30)
+        z = rng.uniform(0, length)
+        trunk = Obj("Trunk", pos=(x, 1, z), scale=(0.6, 2, 0.6))
+        trunk.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Wall")
+        top = Obj("Crown", pos=(x, 3.2, z), scale=(3, 3, 3))
+        top.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/LandDark")
+        root.child(trunk, top)
+    return root
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    materials()
+    lengths = []
+    for lid in range(1, 182):
+        root, length = library(lid)
+        write_template(os.path.join(OUT, f"Lib{lid}.prefab"), root)
+        lengths.append(round(length, 3))
+    for i in range(3):
+        write_template(os.path.join(OUT, f"MoneyLV{i + 1}.prefab"), coin_group(i))
+    write_template(os.path.join(OUT, "Road.prefab"), road_piece())
+    write_template(os.path.join(OUT, "End.prefab"), end_object())
+    write_template(os.path.join(OUT, "BossEnchantment.prefab"), boss_item())
+    write_template(os.path.join(OUT, "HaveHpEffect.prefab"), marker())
+    write_template(os.path.join(OUT, "FHboom.prefab"), revive_blast())
+    write_template(os.path.join(OUT, "LandScape.prefab"), landscape())
+    # measured lengths (maximal child z minus minimal child z), entry k - 1 for library k
+    with open(os.path.join(OUT, "LibLengths.json"), "w", encoding="utf-8") as f:
+        json.dump({"num": lengths, "FlyDistance": FLY_DISTANCE}, f)
+        f.write("\n")
+    print(f"wrote 181 libraries, 3 coin groups, road, end, boss item, marker")
+
+
+if __name__ == "__main__":
+    main()
