@@ -13,7 +13,8 @@ public static class CoreBench
         protected internal override void Update() => Angle += 90f * Time.deltaTime;
     }
 
-    private sealed class Waiter : Behaviour
+    /// <summary>A routine that waits a frame, then 50 ms, forever.</summary>
+    internal sealed class Waiter : Behaviour
     {
         private static readonly WaitForSeconds Short = new(0.05f);
         protected internal override void Start() => StartRoutine(Loop());

@@ -7,20 +7,6 @@ namespace Bench;
 /// <summary>Per-frame cost of 1,000 live routines plus 1,000 running tweens, headless.</summary>
 public static class TweenBench
 {
-    private sealed class Waiter : Behaviour
-    {
-        private static readonly WaitForSeconds Short = new(0.05f);
-        protected internal override void Start() => StartRoutine(Loop());
-        private IEnumerator Loop()
-        {
-            while (true)
-            {
-                yield return null;
-                yield return Short;
-            }
-        }
-    }
-
     public static void Run()
     {
         CoreBench.Measure("1000 tweens (move, yoyo forever)", () =>
@@ -31,7 +17,7 @@ public static class TweenBench
         {
             for (int i = 0; i < 1000; i++)
             {
-                new GameObject("w" + i).AddComponent<Waiter>();
+                new GameObject("w" + i).AddComponent<CoreBench.Waiter>();
                 AddTween(i);
             }
         });

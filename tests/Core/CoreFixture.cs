@@ -5,28 +5,16 @@ namespace Tests.Core;
 /// <summary>Empty world, fresh data dir and store for every test.</summary>
 public abstract class CoreFixture : IDisposable
 {
-    protected readonly string DataDir;
+    private readonly TestWorld _world = new();
 
-    protected CoreFixture()
-    {
-        Log.EchoToStderr = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "br-core-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Application.dataDir = DataDir;
-        Prefs.FilePath = Path.Combine(DataDir, "prefs.json");
-        World.Reset();
-    }
+    protected string DataDir => _world.DataDir;
 
     protected static void Frames(int n)
     {
         for (int i = 0; i < n; i++) World.Tick(1f / 40f);
     }
 
-    public virtual void Dispose()
-    {
-        World.Reset();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
-    }
+    public virtual void Dispose() => _world.Dispose();
 }
 
 /// <summary>Records lifecycle calls into a shared journal.</summary>
