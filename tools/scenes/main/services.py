@@ -74,7 +74,7 @@ def utilities():
     for i in range(1, N_CHARACTERS + 1):
         chars.child(Obj(f"Character_{i}", template=f"Prefabs/Characters/Character_{i}", active=False))
     stage.child(chars)
-    stage.child(Obj("Tank", pos=(0, 0, 0.6)).child(Obj("Tank_1", template="Prefabs/Tanks/Tank_1", scale=0.8)))
+    stage.child(Obj("Tank", pos=(0, 0, 0.6)))  # the cannon view's parent; the vehicle carries the cannon itself
     u = Obj("UtilsCtrl").comp("UtilsCtrl", charParent=ref("MenuModels/Characters"), tankParent=ref("MenuModels/Tank"),
                               charObject=[ref(f"MenuModels/Characters/Character_{i}") for i in range(1, N_CHARACTERS + 1)])
     return u, stage
