@@ -10,9 +10,9 @@ public sealed class ReviveTests
 {
     private static DesktopAds Ads => (DesktopAds)Engine.Phone.Ads;
 
-    private static LevelRun Dead(int life = 0, AdScript script = AdScript.Pays, int loadFrames = 5)
+    private static LevelRun Dead(int life = 0, AdScript script = AdScript.Pays, int loadFrames = 5, int level = 1)
     {
-        var run = new LevelRun(life);
+        var run = new LevelRun(life, level: level);
         Ads.Script = script;
         Ads.LoadFrames = loadFrames;
         run.PressStart();
@@ -110,20 +110,38 @@ public sealed class ReviveTests
     [Fact]
     public void AVideoThatPaysAfterTheCountdownEndedTheRunDoesNotRevive()
     {
-        using var run = Dead(loadFrames: 260);
+        // level 4 is a coin level: the countdown's end passes it over, and a late revive must not reopen the run
+        using var run = Dead(loadFrames: 260, level: 4);
         var ui = run.UI;
         run.Wait(1.5f);
         ui.BtnResurgence!.onClick.Invoke();
         run.Wait(4f);
         Assert.True(ui.isShowFHtoGameOver);
-        int levels = Prefs.GetInt("LevelNum_Key", 1);
+        Assert.Equal(5, Prefs.GetInt("LevelNum_Key", 1));
         run.Host.RunUntil("video closed", () => !ADManager.Instance.IsPlayingAD && ui.isRewrad, 400);
         run.Wait(4f);
         Assert.Equal(0, ui.ResurgenceCount);
         Assert.True(ui.isGameOver);
+        Assert.False(ui.CanPLay);
         Assert.Equal(0, DataCtrl.Instance.ReviveTimes);
-        Assert.Equal(levels, Prefs.GetInt("LevelNum_Key", 1));
+        Assert.Equal(5, Prefs.GetInt("LevelNum_Key", 1));
         Assert.Equal(1, run.Events("gt_end_play"));
+        Assert.Equal(0, run.Events("levelRevive"));
+    }
+
+    [Fact]
+    public void TheVehiclesDeathHandsOverToTheReviveOffer()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Host.RunFrames(5);
+        CarMove._instance!.PLayerDied();
+        var ui = run.UI;
+        Assert.True(ui.isGameOver);
+        Assert.False(ui.CanPLay);
+        run.Wait(1.1f);
+        Assert.True(ui.gameover!.activeSelf);
+        Assert.Equal("4", ui.ReadSecondText!.text);
     }
 
     [Fact]
