@@ -324,6 +324,7 @@ def build(scene):
     finger = ui("Finger", rect(pos=(275, -190), size=(70, 70)))
     finger.components.append(img(GOLD, "Sprites/UI/upgrade_arrow", radius=20, raycast=False))
     finger.rot = (0, 0, 90)
+    finger.comp("HintBob")
     menu.child(finger)
 
     # side buttons
