@@ -230,7 +230,12 @@ public partial class UIManager
         var row = InitData.levelData!.rollvexstagelist[i];
         if (row.level_id != levelId) return;
         var lib = NewLib(row, i);
-        if (lib == null) return;
+        if (lib == null)
+        {
+            // a missing last library: the road still ends behind the one before it
+            if (closeAfterLast && i == rowCount - 1 && LastEnemy != null && KindOf(LastEnemy) != PrefabLibType.ArenaForm) CloseRoad(LastEnemy, 70f);
+            return;
+        }
         float z = runningZ + libHalfLength + row.distance + (i == 0 ? 30f : 0f);
         lib.transform.position = new Vector3(0, 0, z);
         CreateMoney(lib);

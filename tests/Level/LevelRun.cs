@@ -11,8 +11,14 @@ public sealed class LevelRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1)
+    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1, string? levelFile = null)
     {
+        if (levelFile != null)
+        {
+            // a copy of the resources whose level file of this level is replaced
+            var res = World.CopyResources();
+            File.WriteAllText(Path.Combine(res, "LevelJson" + level + ".csv"), levelFile);
+        }
         DataCtrl.Instance.InitData();
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, tutorialDone ? 1 : 0);

@@ -98,6 +98,38 @@ public sealed class RoadTests
         Assert.NotNull(GameObject.Find("End(Clone)"));
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 3, 4, 5, 7, 8, 9 }, true)]
+    [InlineData(new[] { 1, 3, 4, 5, 7, 8, 180 }, false)]
+    public void AShortLevelIsBuiltWholeAndClosedSeventyBehindItsLastLibrary(int[] ids, bool closed)
+    {
+        var file = "color,library_id,level_id,area_id,distance\n" + string.Join("\n", ids.Select(id => $"1,{id},1,1,20"));
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        var ui = run.UI;
+        Assert.Equal(7, ui.inSceneLibs.Count);
+        var last = ui.inSceneLibs.Peek();
+        var end = GameObject.Find("End(Clone)");
+        Assert.Equal(closed, end != null);
+        if (end != null) Assert.Equal(last.transform.position.Z + 70f + 0.5f * ui.libHalfLength, end.transform.position.Z, 3);
+        int before = ui.inSceneLibs.Count;
+        ui.dynamicCreateLib();
+        Assert.Equal(before, ui.inSceneLibs.Count);
+    }
+
+    [Fact]
+    public void BadRowsAmongTheFirstAreSkippedAndTheRunStillStarts()
+    {
+        const string file = "h\n1,3,1,1,20\n1,999,1,1,20\n1,four,1,1,20\n1,4,1,1,20\n1,5,1,1,20\n";
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        var ui = run.UI;
+        Assert.Equal(new[] { "Lib3(Clone)", "Lib4(Clone)", "Lib5(Clone)" }, ui.inSceneLibs.Reverse().Select(g => g.name));
+        Assert.NotNull(GameObject.Find("End(Clone)"));
+        Assert.True(ui.isStartGame && ui.CanPLay);
+        Assert.False(GameObject.Find("MenuUI") is { activeSelf: true });
+    }
+
     [Fact]
     public void ChainedLibrariesAreBuiltTogetherWithTheRowBeforeThem()
     {
