@@ -98,6 +98,34 @@ public sealed class AdsAnalyticsLeaderboardTests : IDisposable
         SceneManager.Unregister(7);
     }
 
+    private sealed class Panel : Behaviour
+    {
+        public int Granted;
+        public void Reward() => Granted++;
+    }
+
+    [Fact]
+    public void ADeferredShowIsDroppedWhenTheAskingPanelClosesBeforeTheAdLoads()
+    {
+        _ads.Script = AdScript.Pays;
+        var go = new GameObject("Panel");
+        var panel = go.AddComponent<Panel>();
+        ADManager.Instance.Init();
+        ADManager.Instance.ShowRewardAd(panel.Reward, () => _calls.Add("close"), () => _calls.Add("show"));
+        go.SetActive(false);
+        Frames(120);
+        Assert.Equal(0, panel.Granted);
+        Assert.Empty(_calls);
+        Assert.False(ADManager.Instance.HasPendingShow);
+
+        // an open panel gets its video
+        go.SetActive(true);
+        ADManager.Instance.ShowRewardAd(panel.Reward, () => _calls.Add("close"), () => _calls.Add("show"));
+        Frames(120);
+        Assert.Equal(1, panel.Granted);
+        Assert.Equal("show close", string.Join(" ", _calls));
+    }
+
     // ---- analytics ----
 
     [Fact]

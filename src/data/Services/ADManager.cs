@@ -134,11 +134,29 @@ public partial class ADManager
             return;
         }
         rewradADMob = CreateAndLoadRewardedAd();
+        var asker = Asker(reward) ?? Asker(close) ?? Asker(show);
         adMobLoaded = () =>
         {
             adMobLoaded = null;
+            // the screen that asked is gone or closed: a video now would grant to nothing
+            if (asker is not null && (asker.IsDestroyed || !asker.gameObject.activeInHierarchy))
+            {
+                CancelRewardAd();
+                return;
+            }
             rewradADMob?.Show();
         };
+    }
+
+    /// <summary>The scene component a callback belongs to (its target, or the one its closure captured), if any.</summary>
+    private static Component? Asker(Delegate? d)
+    {
+        var target = d?.Target;
+        if (target is Component c) return c;
+        if (target == null) return null;
+        foreach (var f in target.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            if (typeof(Component).IsAssignableFrom(f.FieldType) && f.GetValue(target) is Component captured) return captured;
+        return null;
     }
 
     /// <summary>The callers' form: reward, close and show callbacks, then 3, "User123", "金币".</summary>
