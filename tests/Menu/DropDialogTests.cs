@@ -125,4 +125,34 @@ public sealed class DropDialogTests
         Assert.Equal(coins + 80, Prefs.GetInt(DataObject.COINSAMOUNT));
         Assert.Equal(1, Prefs.GetInt(DataObject.DAYONEGET));
     }
+
+    [Fact]
+    public void NewListReplacesTheQueueAndAnEmptyListClosesTheDialog()
+    {
+        using var s = new MenuScene();
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(1), Coin(2), Coin(3) }, false);
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(7) }, false);
+        Assert.Equal(new List<DropData> { Coin(7) }, Drops.drops);
+        Assert.Equal("X7", TextOf("MenuPopups/DropDialog/Amount"));
+        // the dialog handed its own queue keeps it
+        Drops.ShowDrop(Drops.drops, true);
+        Assert.Single(Drops.drops);
+
+        Drops.ShowDrop(new List<DropData>(), true);
+        Assert.False(Drops.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void VideoThatAnswersAfterTheRecordWasCollectedTriplesNothing()
+    {
+        using var s = new MenuScene();
+        int coins = D.CoinsAmount;
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(100), Coin(40) }, false);
+        Ads.Script = AdScript.Pays;
+        Click("MenuPopups/DropDialog/BtnDouble");
+        Click("MenuPopups/DropDialog/BtnGet");
+        s.WaitForVideo();
+        Assert.Equal(coins + 140, D.CoinsAmount);
+        Assert.Equal(Coin(40), Drops.drops[0]);
+    }
 }
