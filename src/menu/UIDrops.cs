@@ -33,6 +33,10 @@ public partial class UIDrops : Behaviour
     public bool canRotate;
     public bool isRewarded;
 
+    /// <summary>Where collected coins fly to (the coin counter's icon), and their picture.</summary>
+    public Transform? coinTarget;
+    public Sprite? coinSprite;
+
     /// <summary>Longest side of a picture reward shown at its native size.</summary>
     public float maxNativeSide = 300f;
 
@@ -212,6 +216,7 @@ public partial class UIDrops : Behaviour
             audio?.PlaySfx(AudioSFXType.COINSCOLLECT);
             UtilsCtrl.Instance?.ShowCoinsParticle();
             CoinAddScirpt.Instance?.Show(d.amount);
+            FlyCoins();
         }
         else if (d.dropType == DropType.LIFE)
         {
@@ -285,6 +290,34 @@ public partial class UIDrops : Behaviour
         if (d.dropType == DropType.MODE) AddModePlays(2 * (WheelNum(3) / 2));
         else if (d.dropType == DropType.STONE) UtilsCtrl.Instance?.AddStones(2 * WheelNum(1), true, true);
         BtnGet();
+    }
+
+    /// <summary>A handful of coins flying from the reward to the coin counter.</summary>
+    private void FlyCoins()
+    {
+        var parent = transform.parent;
+        if (parent == null || coinTarget == null) return;
+        var parentRect = parent.GetComponent<RectTransform>();
+        if (parentRect == null) return;
+        var center = new Vector2(parent.position.X, parent.position.Y);
+        var from = rewardView != null ? rewardView.transform.position : transform.position;
+        var to = new Vector2(coinTarget.position.X, coinTarget.position.Y) - center;
+        for (int i = 0; i < 8; i++)
+        {
+            var go = new GameObject("FlyCoin") { layer = gameObject.layer };
+            var rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(parent, false);
+            var image = go.AddComponent<Image>();
+            image.sprite = coinSprite;
+            image.color = coinSprite == null ? new Color(1f, 0.79f, 0.16f) : Color.white;
+            image.cornerRadius = 28;
+            image.raycastTarget = false;
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = new Vector2(56, 56);
+            rt.anchoredPosition = new Vector2(from.X, from.Y) - center + new Vector2(Rand.Range(-90, 91), Rand.Range(-90, 91));
+            rt.TweenAnchorPos(to, 0.55f).SetDelay(0.04f * i).SetEase(Ease.InCubic).SetUnscaled()
+                .OnComplete(() => Destroy(go));
+        }
     }
 
     private static void AddModePlays(int n)

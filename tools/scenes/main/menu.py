@@ -449,7 +449,10 @@ def wire(scene):
         "rewardView": ref(d + "RewardView"), "rewardCamera": ref("RewardStage/RewardCamera"),
         "rewardAmount": ref(d + "Amount"), "fxLight": ref(d + "FxLight"),
         "selectionObj": ref("MenuUI/CharacterPanel"),
+        "coinTarget": ref("MenuUI/Money/Coins/Icon"),
     })
+    if sprite("Sprites/UI/coin"):
+        scene.component("MenuPopups/DropDialog", "UIDrops")["coinSprite"] = "Sprites/UI/coin"
 
     o = "MenuPopups/OfflinePanel/Card/"
     scene.component("MenuPopups/OfflinePanel", "UIOffline").update({
