@@ -244,6 +244,7 @@ public partial class UIManager : Behaviour
         var root = GameObject.Find("PLayerNow(Clone)");
         CarPos = root;
         if (ParentObj == null) ParentObj = root;
+        BtnNoThank?.GetComponent<Button>()?.onClick.AddListener(NoThanks);
         if (leveltype == LevelType.CommonLv) initStageGroup();
         else
         {
@@ -379,6 +380,16 @@ public partial class UIManager : Behaviour
         if (gameover != null) gameover.SetActive(true);
         if (leveltype == LevelType.CommonLv && GameOver2TipsText != null)
             GameOver2TipsText.text = DataCtrl.Instance.GetRandomTips();
+    }
+
+    /// <summary>The no-thanks button: the revive offer is refused and the run ends at once.</summary>
+    public void NoThanks()
+    {
+        if (!isGameOver || isShowFHtoGameOver || ResurgenceCount > 0) return;
+        DieReadSecond?.Kill();
+        CancelInvoke(nameof(TimeReduce));
+        isShowFHtoGameOver = true;
+        FHtoGameOver();
     }
 
     /// <summary>Revive paid with a stored life.</summary>

@@ -130,6 +130,26 @@ public sealed class ReviveTests
     }
 
     [Fact]
+    public void NoThanksEndsTheOfferOnce()
+    {
+        using var run = Dead(life: 1);
+        var ui = run.UI;
+        run.Wait(2.1f);
+        var button = ui.BtnNoThank!.GetComponent<Button>()!;
+        button.onClick.Invoke();
+        Assert.True(ui.isShowFHtoGameOver);
+        Assert.False(ui.gameover!.activeSelf);
+        run.Wait(4f);
+        button.onClick.Invoke();
+        ui.BtnResurgence!.onClick.Invoke();
+        run.Wait(4f);
+        Assert.Equal(1, run.Events("gt_end_play"));
+        Assert.Equal(0, ui.ResurgenceCount);
+        Assert.Equal(1, DataCtrl.Instance.LifeAmount);
+        Assert.Equal("3", ui.ReadSecondText!.text);
+    }
+
+    [Fact]
     public void TheVehiclesDeathHandsOverToTheReviveOffer()
     {
         using var run = new LevelRun();
