@@ -120,6 +120,7 @@ def _btn_collect():
 def tab_panel(name, title_key, script):
     """A panel of the tab bar: fills the space between the counters and the tab bar."""
     p = ui(name, rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
+    p.components.append(img("#0B122660"))
     p.comp("CanvasGroup")
     if script:
         p.comp(script)
