@@ -343,6 +343,30 @@ def landscape():
     return root
 
 
+def ring_sprite(path, size=256, width=26):
+    """A white anti-aliased ring (transparent elsewhere): the countdown ring is this sprite, filled radially."""
+    import struct
+    import zlib
+    c = (size - 1) / 2
+    r_out, r_in = size / 2 - 1, size / 2 - 1 - width
+    rows = []
+    for y in range(size):
+        row = bytearray([0])
+        for x in range(size):
+            d = ((x - c) ** 2 + (y - c) ** 2) ** 0.5
+            a = max(0.0, min(1.0, r_out - d + 0.5)) * max(0.0, min(1.0, d - r_in + 0.5))
+            row += bytes((255, 255, 255, int(a * 255)))
+        rows.append(bytes(row))
+    raw = b"".join(rows)
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    with open(path, "wb") as f:
+        f.write(png)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     materials()
@@ -359,6 +383,7 @@ def main():
     write_template(os.path.join(OUT, "HaveHpEffect.prefab"), marker())
     write_template(os.path.join(OUT, "FHboom.prefab"), revive_blast())
     write_template(os.path.join(OUT, "LandScape.prefab"), landscape())
+    ring_sprite(os.path.join(OUT, "ring.png"))
     # measured lengths (maximal child z minus minimal child z), entry k - 1 for library k
     with open(os.path.join(OUT, "LibLengths.json"), "w", encoding="utf-8") as f:
         json.dump({"num": lengths, "FlyDistance": FLY_DISTANCE}, f)
