@@ -57,6 +57,8 @@ public class HitTests
         var dead = cube.transform.GetChild(0).GetComponent<DeadEffect>()!;
         s.Wait(0.2f);
         Assert.True(dead.effect!.particleCount > 0, "burst after 0.25 s");
+        Assert.Equal(0.9f, dead.effect.startColor.r, 2); // in the piece's colour
+        Assert.Equal(0.2f, dead.effect.startColor.b, 2);
         s.Wait(0.5f);
         Assert.Equal(1f, renderer.sharedMaterial!.GetFloat("_DissolveThreshold"), 3);
         Assert.Equal(0.9f, renderer.sharedMaterial.color.r, 2); // keeps its colour while it dissolves
