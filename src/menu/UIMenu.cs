@@ -37,7 +37,7 @@ public partial class UIMenu : Behaviour
     {
         Instance = this;
         for (int i = 1; i < 3; i++)
-            if (modeLeftTimes[i] is { } left && left.transform.childCount > 0)
+            if (At(modeLeftTimes, i) is { } left && left.transform.childCount > 0)
                 _ticketTexts[i] = left.transform.GetChild(0).GetComponent<Text>();
         for (int i = 0; i < modeButtons.Length; i++)
         {
@@ -71,8 +71,8 @@ public partial class UIMenu : Behaviour
         else MenuCallback();
         data.InitGame = false;
         bool chinese = Application.systemLanguage == SystemLanguage.ChineseSimplified;
-        logos[0]?.SetActive(chinese);
-        logos[1]?.SetActive(!chinese);
+        At(logos, 0)?.SetActive(chinese);
+        At(logos, 1)?.SetActive(!chinese);
         // the reset first, so a new day's labels show the new day's counts
         data.GetTicket();
         ShowMode();
@@ -102,6 +102,8 @@ public partial class UIMenu : Behaviour
     /// <summary>Called when the network time answers after a return to the menu.</summary>
     public void MenuCallback()
     {
+        // the answer may come after the scene was left
+        if (Instance != this) return;
         RedDotTips.Instance?.RefreshDailyTips();
         ShowOffline();
     }
@@ -146,12 +148,12 @@ public partial class UIMenu : Behaviour
         for (int i = 1; i < 3; i++)
         {
             bool locked = IsModeLocked(i);
-            modeLockedImages[i]?.SetActive(locked);
-            modeLeftTimes[i]?.SetActive(!locked);
+            At(modeLockedImages, i)?.SetActive(locked);
+            At(modeLeftTimes, i)?.SetActive(!locked);
             if (locked) continue;
             int left = TicketsLeft(i);
             if (_ticketTexts[i] is { } label && loc != null) Set(label, Localize(loc.ticketLeft, Math.Max(left, 0)));
-            modeVideos[i]?.SetActive(left <= 0);
+            At(modeVideos, i)?.SetActive(left <= 0);
         }
         for (int i = 0; i < modeSelected.Length; i++) modeSelected[i]?.SetActive(d.CurrentMode == i);
 
@@ -243,7 +245,7 @@ public partial class UIMenu : Behaviour
             d.SuperAddedTimes++;
             d.WriteUserLocalIntData(DataObject.SUPERADDEDTIMES, d.SuperAddedTimes);
         }
-        ShowMode();
+        if (Instance == this) ShowMode();
     }
 
     /// <summary>Spends a ticket before an endless or super run; false (and a toast) when none is left.</summary>
@@ -316,6 +318,8 @@ public partial class UIMenu : Behaviour
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         PanelPop.Open(upgradeObj);
     }
+
+    private static T? At<T>(T?[] array, int i) where T : class => i >= 0 && i < array.Length ? array[i] : null;
 
     internal static string Localize(string text, int value) => (text ?? "").Replace("@", value.ToString(CultureInfo.InvariantCulture));
 
