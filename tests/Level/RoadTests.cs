@@ -80,6 +80,30 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void ARecycledLibraryCountsThePiecesThatFlewHigh()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var first = ui.inSceneLibs.Reverse().First();
+        var pieces = Enumerable.Range(0, first.transform.childCount).Select(k => first.transform.GetChild(k))
+            .Where(t => t.gameObject.CompareTag("Enemy") || t.gameObject.CompareTag("CubeBarrier")).Take(2).ToArray();
+        foreach (var p in pieces)
+        {
+            p.GetComponent<Rigidbody>()!.isKinematic = true;
+            p.localPosition = new Vector3(p.localPosition.X, 16f, p.localPosition.Z);
+        }
+        run.MovePlayerTo(first.transform.position.Z + 0.5f);
+        run.Host.RunFrames(2);
+        // the pass built the last row (its pieces counted); the recycling 5 s later adds the two that flew high
+        float count = ui.CurrentLVEnemyCount;
+        run.Wait(5.2f);
+        Assert.False(first.activeSelf);
+        Assert.Equal(count + 2f, ui.CurrentLVEnemyCount);
+    }
+
+    [Fact]
     public void ARowNamingAMissingLibraryIsSkippedAndTheRestIsBuilt()
     {
         using var run = new LevelRun();
