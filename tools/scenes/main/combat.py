@@ -25,7 +25,8 @@ def bullet(name, mat, scale=0.7):
     b = Obj(name, tag="Bullet", layer=BULLET_LAYER, scale=scale)
     b.comp("MeshRenderer", mesh="sphere", material=MAT + mat)
     b.comp("SphereCollider", radius=0.5)
-    b.comp("Rigidbody", mass=450, useGravity=False, collisionDetectionMode="ContinuousDynamic", angularDrag=0)
+    b.comp("Rigidbody", mass=450, useGravity=False, collisionDetectionMode="ContinuousDynamic", angularDrag=0,
+           constraints="FreezeRotation")  # forward stays the road's forward for the pushes of the hit rules
     b.comp("TrailRenderer", time=0.14, startWidth=0.55, endWidth=0, startColor=TRAIL[mat] + "E0",
            endColor=TRAIL[mat] + "00", minVertexDistance=0.3)
     b.comp("bullet")
