@@ -15,26 +15,48 @@ public class PlayerTests
         "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
     };
 
-    /// <summary>The lane (world x) with the longest free stretch ahead and the most room beside it.</summary>
+    private const int Lanes = 53;
+    private static readonly float[] Free = new float[Lanes], Room = new float[Lanes];
+    private static readonly bool[] Near = new bool[Lanes];
+
+    private static float LaneX(int i) => -6.5f + i * 0.25f;
+
+    /// <summary>The lane (world x) with the longest free stretch ahead and room beside it, reachable without
+    /// crossing anything close.</summary>
     private static float PickLane(Vector3 car, List<Vector3> things)
     {
-        float best = car.X, bestScore = float.MinValue;
-        for (float x = -6.5f; x <= 6.51f; x += 0.25f)
+        for (int i = 0; i < Lanes; i++)
         {
-            float free = 40f, room = 3f;
+            float x = LaneX(i), free = 40f, room = 3f;
+            bool near = false;
             foreach (var p in things)
             {
                 float dz = p.Z - car.Z;
-                if (dz < -1.5f || dz > 40f || p.Y < -1f) continue;
+                if (dz < -1.8f || dz > 40f || p.Y < -1f) continue;
                 float dx = MathF.Abs(p.X - x);
-                if (dx < 1.65f) free = MathF.Min(free, MathF.Max(dz, 0f));
+                if (dx < 1.65f)
+                {
+                    free = MathF.Min(free, MathF.Max(dz, 0f));
+                    if (dz < 5f) near = true;
+                }
                 if (dz < 20f) room = MathF.Min(room, dx);
             }
-            float score = free + room * 1.5f - MathF.Abs(x - car.X) * 0.2f;
-            if (score > bestScore) { bestScore = score; best = x; }
+            Free[i] = free; Room[i] = room; Near[i] = near;
+        }
+        int cur = Math.Clamp((int)MathF.Round((car.X + 6.5f) / 0.25f), 0, Lanes - 1);
+        float best = car.X, bestScore = float.MinValue;
+        for (int i = 0; i < Lanes; i++)
+        {
+            bool blocked = false;
+            for (int j = Math.Min(i, cur); j <= Math.Max(i, cur); j++) if (j != cur && Near[j]) blocked = true;
+            if (blocked) continue;
+            float score = Free[i] + Room[i] * 1.5f - MathF.Abs(LaneX(i) - car.X) * 0.2f;
+            if (score > bestScore) { bestScore = score; best = LaneX(i); }
         }
         return best;
     }
+
+    private readonly List<string> Trace = new();
 
     [Fact]
     public void A_player_finishes_level_1_from_the_menu_and_the_stored_level_becomes_2()
@@ -57,6 +79,7 @@ public class PlayerTests
                     foreach (var g in GameObject.FindGameObjectsWithTag(tag)) things.Add(g.transform.position);
                 var car = r.Car.transform.position;
                 float lane = PickLane(car, things);
+                if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", things.Where(p => p.Z > car.Z - 1 && p.Z < car.Z + 25).Select(p => $"({p.X:0.0},{p.Z - car.Z:0.0})"))}");
                 float step = Math.Clamp((lane - car.X) * 0.01f, -0.015f, 0.015f);
                 if (!held) { r.Pointer(true, px, py); held = true; continue; }
                 px = Math.Clamp(px + step, 0.02f, 0.98f);
@@ -76,7 +99,7 @@ public class PlayerTests
             }
             else r.Host.Step();
         }
-        Assert.False(r.UI.isGameOver, $"died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}");
+        Assert.False(r.UI.isGameOver, $"died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
         Assert.True(r.UI.GameSuccess!.activeSelf);
         Assert.Equal(2, Prefs.GetInt("LevelNum_Key"));
     }
