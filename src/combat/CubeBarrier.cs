@@ -8,12 +8,15 @@ public partial class CubeBarrier : Behaviour
     public float HP;
     public Material? HPBarrier_Color;
 
-    /// <summary>The dissolve of child 0; a plain cube without children gets one made when it breaks.</summary>
+    /// <summary>The dissolve of child 0; a cube whose template carries none gets one made as child 0 when it breaks.</summary>
     public DeadEffect? BreakEffect()
     {
         var t = transform;
-        if (t.childCount > 0) return t.GetChild(0).GetComponent<DeadEffect>();
-        return MakeDeadEffect(gameObject);
+        var d = t.childCount > 0 ? t.GetChild(0).GetComponent<DeadEffect>() : null;
+        if (d != null) return d;
+        d = MakeDeadEffect(gameObject);
+        d.transform.SetAsFirstSibling();
+        return d;
     }
 
     /// <summary>A dissolve child with a small burst, as the obstacle templates carry it.</summary>

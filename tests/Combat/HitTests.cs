@@ -41,6 +41,8 @@ public class HitTests
         using var s = new CombatScene();
         var cube = s.Cube("CubeBarrier", new Vector3(0f, 0f, 0f), hp);
         cube.GetComponent<Rigidbody>()!.isKinematic = true; // held in place, so every shot meets it
+        var marker = new GameObject("Marker"); // a child without a dissolve, as the road's hit-point marker
+        marker.transform.SetParent(cube.transform, false);
         var cb = cube.GetComponent<CubeBarrier>()!;
         var box = cube.GetComponent<BoxCollider>()!;
         var renderer = cube.GetComponent<MeshRenderer>()!;
