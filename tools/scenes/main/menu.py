@@ -84,8 +84,8 @@ def icon(name, spr, r, fallback="#FFFFFF", radius=0):
     return _with(ui(name, r), img(fallback, spr, radius=radius, raycast=False))
 
 
-def red_dot(name="RedDot", pos=(0, 0), active=False):
-    return _with(ui(name, rect((1, 1), pivot=(0.5, 0.5), pos=pos, size=(34, 34)), active=active),
+def red_dot(name="RedDot", pos=(0, 0), active=False, anchor=(1, 1)):
+    return _with(ui(name, rect(anchor, pivot=(0.5, 0.5), pos=pos, size=(34, 34)), active=active),
                  img("#FF3B30", "Sprites/UI/red_dot", radius=17, outline=2, raycast=False))
 
 
@@ -174,7 +174,7 @@ def mode_button(i):
         lock.components.append(img("#1A2440B0", radius=28, raycast=False))
         lock.child(icon("Lock", "Sprites/UI/lock", rect(pos=(0, 20), size=(96, 96)), GOLD, radius=20))
         b.child(lock)
-        b.child(red_dot("RedDot", pos=(-14, -14)))
+        b.child(red_dot("RedDot", pos=(14, -14), anchor=(0, 1)))
     return b
 
 
