@@ -27,16 +27,20 @@ def hud():
     fill = ui("progress_bar", stretch(6))
     fill.comp("Image", color="#35C759", cornerRadius=16, **{"$type": "Filled"}, fillMethod="Horizontal", fillAmount=0)
     bar_root.child(bg, fill)
-    left = ui("LeftImg", rect(anchor_min=(0, 0.5), pos=(-40, 0), size=(72, 72)))
-    left.comp("Image", color="#2F80ED", cornerRadius=36, outlineWidth=3, outlineColor="#FFFFFF")
-    lt = ui("Left", stretch())
-    lt.comp("Text", text="1", fontSize=36, color="#FFFFFF", alignment="MiddleCenter", fontStyle="Bold")
-    left.child(ui("CommonLeftImg", stretch(), active=True), ui("LeftMoneyImg", stretch(), active=False), lt)
-    rightb = ui("RightImg", rect(anchor_min=(1, 0.5), pos=(40, 0), size=(72, 72)))
-    rightb.comp("Image", color="#8A94A6", cornerRadius=36, outlineWidth=3, outlineColor="#FFFFFF")
-    rt = ui("right", stretch())
-    rt.comp("Text", text="2", fontSize=36, color="#FFFFFF", alignment="MiddleCenter", fontStyle="Bold")
-    rightb.child(ui("CommonRightImg", stretch()), ui("RightMoneyImg", stretch(), active=False), rt)
+    def label(name, x, color, text_name, value, common, coin):
+        holder = ui(name, rect(anchor_min=(x, 0.5), pos=(-40 if x == 0 else 40, 0), size=(72, 72)))
+        holder.comp("Image", color=color, cornerRadius=36, outlineWidth=3, outlineColor="#FFFFFF")
+        plain = ui(common, stretch())
+        t = ui(text_name, stretch())
+        t.comp("Text", text=value, fontSize=36, color="#FFFFFF", alignment="MiddleCenter", fontStyle="Bold")
+        plain.child(t)
+        gold = ui(coin, stretch(6), active=False)
+        gold.comp("Image", sprite="Sprites/UI/coin")
+        holder.child(plain, gold)
+        return holder
+
+    left = label("LeftImg", 0, "#2F80ED", "Left", "1", "CommonLeftImg", "LeftMoneyImg")
+    rightb = label("RightImg", 1, "#8A94A6", "right", "2", "CommonRightImg", "RightMoneyImg")
     bar_root.child(left, rightb)
 
     coins = ui("MoneyText", rect(anchor_min=(0, 1), pivot=(0, 1), pos=(24, -40), size=(220, 64)))
@@ -143,8 +147,8 @@ def game_manager():
            PassLVrecord=ref(f"{HUD}/CommonUIManager/Streak/PassLVrecord"),
            DropMoneyText=ref(f"{HUD}/CommonUIManager/MoneyText/DropMoneyText"),
            MoneyText=ref(f"{HUD}/CommonUIManager/MoneyText"),
-           Left=ref(f"{HUD}/CommonUIManager/playerProgress/LeftImg/Left"),
-           right=ref(f"{HUD}/CommonUIManager/playerProgress/RightImg/right"),
+           Left=ref(f"{HUD}/CommonUIManager/playerProgress/LeftImg/CommonLeftImg/Left"),
+           right=ref(f"{HUD}/CommonUIManager/playerProgress/RightImg/CommonRightImg/right"),
            LeftImg=ref(f"{HUD}/CommonUIManager/playerProgress/LeftImg"),
            RightImg=ref(f"{HUD}/CommonUIManager/playerProgress/RightImg"),
            CommonLeftImg=ref(f"{HUD}/CommonUIManager/playerProgress/LeftImg/CommonLeftImg"),
