@@ -77,6 +77,23 @@ public sealed class RunStartTests
         Assert.Equal(7, run.UI.inSceneLibs.Count);
     }
 
+    [Theory]
+    [InlineData(3, false, "3", true, "4")]   // next is a coin level: its coin on the right
+    [InlineData(4, true, "1", false, "5")]   // a coin level: the coin on the left
+    [InlineData(54, false, "54", true, "2")] // the last stage
+    public void TheProgressBarLabelsShowTheLevelsOrTheirCoin(int level, bool leftCoin, string left, bool rightCoin, string right)
+    {
+        using var run = new LevelRun(level: level);
+        run.PressStart();
+        var ui = run.UI;
+        Assert.Equal(leftCoin, ui.LeftMoneyImg!.activeSelf);
+        Assert.Equal(!leftCoin, ui.CommonLeftImg!.activeSelf);
+        Assert.Equal(rightCoin, ui.RightMoneyImg!.activeSelf);
+        Assert.Equal(!rightCoin, ui.CommonRightImg!.activeSelf);
+        if (!leftCoin) Assert.Equal(left, ui.Left!.text);
+        if (!rightCoin) Assert.Equal(right, ui.right!.text);
+    }
+
     [Fact]
     public void TheFirstRunStepsThroughTheTutorialBeforeItGoesLive()
     {
