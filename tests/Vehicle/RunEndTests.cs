@@ -99,4 +99,24 @@ public class RunEndTests
         Assert.NotSame(before, UIManager._instance);
         Assert.False(UIManager._instance!.isGameOver);
     }
+
+    [Fact]
+    public void After_a_revive_the_next_deadly_contact_ends_the_run()
+    {
+        using var r = new VehicleRun(life: 1);
+        r.Hold();
+        Crash(r);
+        r.Wait(1.2f);
+        r.UI.PLayerResurgence();
+        r.Wait(6.5f);
+        Assert.False(r.UI.isGameOver);
+        Assert.Equal(CarState.Run, r.Car.state);
+        Assert.False(r.Car.isSprintInvin_3);
+        r.Hold();
+        Crash(r);
+        Assert.True(r.UI.isGameOver);
+        r.Wait(1.1f);
+        Assert.True(r.UI.GameOverAgain!.activeSelf);
+        Assert.False(r.UI.gameover!.activeSelf);
+    }
 }
