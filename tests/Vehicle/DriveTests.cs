@@ -121,4 +121,25 @@ public class DriveTests
         r.Wait(0.5f);
         Assert.Equal(z0, r.Root.position.Z);
     }
+
+    [Fact]
+    public void A_press_that_began_on_the_UI_does_not_steer()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var canvas = GameObject.Find("LevelCanvas")!.transform;
+        var cover = new GameObject("Cover") { layer = canvas.gameObject.layer };
+        cover.transform.SetParent(canvas, false);
+        var img = cover.AddComponent<Engine.UI.Image>();
+        var rt = cover.GetComponent<Engine.UI.RectTransform>()!;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        img.color = new Color(0, 0, 0, 0.01f);
+        r.Pointer(false, 0.5f, 0.8f);
+        r.Pointer(true, 0.5f, 0.8f);
+        cover.SetActive(false); // the drag goes on over the road
+        for (float x = 0.5f; x < 0.8f; x += 0.05f) r.Pointer(true, x, 0.8f);
+        Assert.Equal(0f, r.Car.transform.localPosition.X);
+    }
 }
