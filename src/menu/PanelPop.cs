@@ -21,6 +21,7 @@ public static class PanelPop
         if (group != null)
         {
             Tween.KillAll(group);
+            group.blocksRaycasts = true;
             group.alpha = 0f;
             group.TweenAlpha(1f, OpenSeconds).SetUnscaled();
         }
