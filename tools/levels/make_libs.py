@@ -265,15 +265,15 @@ def coin_group(i):
     return root
 
 
-def road_piece():
-    """The road: a grey board from z 0 to z 1 (the builder scales it along z) with lighter lane marks."""
+def road_piece(length=60):
+    """The road: a grey board from z 0 to z length (the builder scales it along z) with lighter lane marks."""
     root = Obj("Rolv_road", tag="Road")
-    board = Obj("Board", tag="Road", pos=(0, -0.25, 0.5), scale=(2 * ROAD_HALF + 1, 0.5, 1))
+    board = Obj("Board", tag="Road", pos=(0, -0.25, length / 2), scale=(2 * ROAD_HALF + 1, 0.5, length))
     board.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Road")
     board.comp("BoxCollider")
     root.child(board)
     for x in (-ROAD_HALF / 3, ROAD_HALF / 3, -ROAD_HALF, ROAD_HALF):
-        mark = Obj("Mark", pos=(x, 0.01, 0.5), scale=(0.18, 0.02, 1))
+        mark = Obj("Mark", pos=(x, 0.01, length / 2), scale=(0.18, 0.02, length))
         mark.comp("MeshRenderer", mesh="cube", material="Materials/Lv/RoadMark")
         root.child(mark)
     return root
