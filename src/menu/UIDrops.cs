@@ -116,7 +116,8 @@ public partial class UIDrops : Behaviour
         {
             case DropType.FREECOIN:
             case DropType.COIN:
-                model = Model(reg?.GetCoins(0), new Vector3(0, 1, 0), 2f) ;
+                // the coin model is larger than the character's scale suggests: 1.2 keeps it inside the picture
+                model = Model(reg?.GetCoins(0), new Vector3(0, 1, 0), 1.2f);
                 if (model == null) Picture(reg?.GetCoinsSprite(0) ?? Load("Sprites/Coins/coins_0"), 0, 0);
                 Caption("X" + amount);
                 utils?.AddCoins(d.amount, true, true);
