@@ -108,7 +108,9 @@ public class RunEndTests
         Crash(r);
         r.Wait(1.2f);
         r.UI.PLayerResurgence();
-        r.Wait(6.5f);
+        r.Wait(3.2f); // the vehicle restarts 3 s after the revive
+        r.Hold();
+        r.Wait(3.3f);
         Assert.False(r.UI.isGameOver);
         Assert.Equal(CarState.Run, r.Car.state);
         Assert.False(r.Car.isSprintInvin_3);

@@ -45,7 +45,7 @@ def part(name, mesh, mat, pos, scale, rot=None):
 
 def body():
     """Chunky chassis, wheels, lamps: readable from behind."""
-    b = Obj("Body", scale=0.55)
+    b = Obj("Body", scale=0.65)
     b.child(part("Chassis", "cube", "Body", (0, 0.95, 0), (3.0, 0.9, 4.2)),
             part("Skirt", "cube", "BodyDark", (0, 0.55, 0), (3.1, 0.25, 4.3)),
             part("Deck", "cube", "Deck", (0, 1.5, -0.2), (2.5, 0.25, 3.4)),
@@ -66,7 +66,7 @@ def body():
 
 def characters():
     """Vehicle child 0: the character models, child secondId - 1 each, hidden until the menu shows one."""
-    holder = Obj("AllMan", pos=(0, 0.9, 0.2), scale=0.5)
+    holder = Obj("AllMan", pos=(0, 1.06, 0.25), scale=0.58)
     for i in range(1, N_CHARACTERS + 1):
         m = Obj(f"Character_{i}", template=f"Prefabs/Characters/Character_{i}", active=False, pos=(0, 0, -1.54))
         m.comp("PlayerSkill").comp("PLayerModleAnimator", modletype="Ohter")
@@ -78,7 +78,7 @@ def trails():
     """Vehicle child 1: trail holders (child 0 of each carries the trail)."""
     t = Obj("Trails")
     for side, x in (("L", -1.55), ("R", 1.55)):
-        h = Obj("Trail" + side, pos=(x * 0.55, 0.06, -0.9))
+        h = Obj("Trail" + side, pos=(x * 0.65, 0.06, -1.05))
         h.child(Obj("Trail").comp("TrailRenderer", time=0.35, startWidth=0.25, endWidth=0.0,
                                   startColor="#FFFFFF99", endColor="#FFFFFF00"))
         t.child(h)
@@ -87,7 +87,7 @@ def trails():
 
 def cannon():
     """The selected cannon on top, with the muzzle points."""
-    c = Obj("Cannon", pos=(0, 0.9, 0.42), scale=0.7)
+    c = Obj("Cannon", pos=(0, 1.06, 0.5), scale=0.82)
     for i in range(1, N_TANKS + 1):
         c.child(Obj(f"Tank_{i}", template=f"Prefabs/Tanks/Tank_{i}", active=(i == 1)))
     c.comp("CannonMount")
