@@ -29,9 +29,10 @@ public partial class CubeBarrier : Behaviour
         var ps = burst.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.preset = ParticlePreset.Sparks;
-        ps.burstCount = 16;
-        ps.startSize = 0.3f;
-        ps.startSpeed = 6f;
+        ps.burstCount = 28;
+        ps.startSize = 0.45f;
+        ps.startLifetime = 0.7f;
+        ps.startSpeed = 7f;
         ps.startColor2 = null;
         ps.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear); // played on creation
         var d = g.AddComponent<DeadEffect>();
