@@ -169,7 +169,7 @@ public partial class CarMove : Behaviour
 
         int count; bool mass;
         GameObject?[] muzzles;
-        if (isBoomBullet) { count = 1; mass = false; muzzles = new[] { BulletPos }; }
+        if (isBoomBullet) { count = 1; mass = false; muzzles = _muzzle1 ??= new[] { BulletPos }; }
         else switch (BulletFirePosType)
         {
             case 1: count = 1; mass = true; muzzles = _muzzle1 ??= new[] { BulletPos }; break;
