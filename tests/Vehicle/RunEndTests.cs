@@ -71,6 +71,7 @@ public class RunEndTests
         r.UI.BtnToLastLevel();
         Assert.True(r.UI.GameSuccess!.activeSelf);
         Assert.False(r.UI.GameOverLosePassBG.activeSelf);
+        Prefs.Reload(); // saved with the reward
         Assert.Equal(4, Prefs.GetInt("LevelNum_Key"));
         Assert.Equal(InitData.stageData!.StageList[3].stage_id, Prefs.GetInt(DataObject.CURRENTLEVEL));
         Assert.Equal(0, Prefs.GetInt(DataObject.LEVELLOSEPASS, -1));

@@ -43,6 +43,7 @@ public class WinTests
         Assert.Equal(!orbit, r.UI.GameSuccess.transform.GetChild(1).gameObject.activeSelf);
         Assert.True(r.UI.ShowUIModle!.activeSelf);
         Assert.Equal(2, r.UI.LevelNum);
+        Prefs.Reload(); // what a kill of the game right now would leave: the new level is on disk
         Assert.Equal(2, Prefs.GetInt("LevelNum_Key"));
         Assert.Equal(stones + 5, Prefs.GetInt(DataObject.STONESAMOUNT));
         Assert.Equal(InitData.stageData!.StageList[1].stage_id, Prefs.GetInt(DataObject.CURRENTLEVEL));
@@ -85,6 +86,7 @@ public class WinTests
         using var r = new VehicleRun(level: 6);
         int stones = DataCtrl.Instance.StonesAmount;
         r.Car.BossDie();
+        Prefs.Reload();
         Assert.Equal(CarState.Win, r.Car.state);
         Assert.True(r.UI.isFireBullet);
         Assert.True(r.UI.GameSuccess!.activeSelf);
