@@ -27,4 +27,25 @@ public partial class Test : Behaviour
     {
         _instance = this;
     }
+
+    /// <summary>The selected character's skill duration goes into the field of the current skill.</summary>
+    protected override void Update()
+    {
+        var skill = GameManager._instance?.playerskill;
+        if (skill == null) return;
+        var row = VehicleServices.SelectedCharacterRow;
+        if (row == null) return;
+        float t = row.Value.powertime;
+        switch (skill.CurrentSkill)
+        {
+            case SkillType.Sprint: SprintSpeedTime = t; break;
+            case SkillType.BulletLargen: BulletlargenTime = t; break;
+            case SkillType.ScatBullet: ThreeBulletTime = t; break;
+            case SkillType.RapidFire: ReturnRapidFireTime = t; break;
+            case SkillType.ScatteringFire: ScatteringFireTime = t; break;
+            case SkillType.Psyesis: PsyesisTime = t; break;
+            case SkillType.Annihilate: AnnihilateTime = t; break;
+            case SkillType.flashBeforeOne: FlashBeforeOneTime = t; break;
+        }
+    }
 }

@@ -143,3 +143,29 @@ public class DriveTests
         Assert.Equal(0f, r.Car.transform.localPosition.X);
     }
 }
+
+public class TuningTests
+{
+    [Theory]
+    [InlineData(SkillType.Sprint, nameof(Test.SprintSpeedTime))]
+    [InlineData(SkillType.BulletLargen, nameof(Test.BulletlargenTime))]
+    [InlineData(SkillType.ScatBullet, nameof(Test.ThreeBulletTime))]
+    [InlineData(SkillType.RapidFire, nameof(Test.ReturnRapidFireTime))]
+    [InlineData(SkillType.ScatteringFire, nameof(Test.ScatteringFireTime))]
+    [InlineData(SkillType.Psyesis, nameof(Test.PsyesisTime))]
+    [InlineData(SkillType.Annihilate, nameof(Test.AnnihilateTime))]
+    [InlineData(SkillType.flashBeforeOne, nameof(Test.FlashBeforeOneTime))]
+    public void The_character_skill_duration_goes_into_the_current_skill_field(SkillType skill, string field)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var test = Test._instance!;
+        var f = typeof(Test).GetField(field)!;
+        f.SetValue(test, -1f);
+        GameManager._instance!.playerskill!.CurrentSkill = skill;
+        r.Host.Step();
+        r.Host.Step();
+        var row = DataCtrl.Instance.CharacterLists[DataCtrl.Instance.SelectedCharacter];
+        Assert.Equal(row.powertime, (float)f.GetValue(test)!);
+    }
+}
