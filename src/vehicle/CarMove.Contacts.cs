@@ -301,7 +301,22 @@ public partial class CarMove
         }
 
         var tank = VehicleServices.SelectedTankWreck();
-        if (tank != null) Instantiate(tank, new Vector3(transform.position.X, 3f, transform.position.Z), Quaternion.Identity);
+        if (tank != null)
+        {
+            var gun = Instantiate(tank, new Vector3(transform.position.X, 3f, transform.position.Z), Quaternion.Identity);
+            // a plain cannon model tumbles off the wreck
+            if (gun.GetComponent<Rigidbody>() == null)
+            {
+                var box = gun.AddComponent<BoxCollider>();
+                box.center = new Vector3(0, 0.5f, 0);
+                box.size = new Vector3(1.2f, 1f, 1.4f);
+                var rb = gun.AddComponent<Rigidbody>();
+                rb.mass = 5f;
+                rb.velocity = new Vector3(0, 6f, 4f);
+                rb.angularVelocity = new Vector3(3f, 1f, 2f);
+            }
+            if (ui?.ResidueBoom != null) gun.transform.SetParent(ui.ResidueBoom.transform, true);
+        }
         VehicleServices.PlaySfx(AudioSFXType.GAMEOVER);
         VehicleServices.Vibrate(1);
     }

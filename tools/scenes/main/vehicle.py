@@ -150,8 +150,9 @@ def write_rigs():
         write_template(os.path.join(PLAYER_DIR, name + ".prefab"), rig)
     wreck = Obj("Wreck")
     for i, (x, y, z) in enumerate([(-0.6, 0.6, 0.4), (0.5, 0.8, -0.3), (0, 1.3, 0.2), (0.3, 0.4, 0.9)]):
-        wreck.child(Obj(f"Piece{i}", pos=(x, y, z), scale=0.45, rot=(20 * i, 35 * i, 10 * i))
-                    .comp("MeshRenderer", mesh="cube", material=MAT + "BodyDark"))
+        wreck.child(Obj(f"Piece{i}", pos=(x, y, z), scale=0.45, rot=(20 * i, 35 * i, 10 * i), layer="BoomResidual")
+                    .comp("MeshRenderer", mesh="cube", material=MAT + "BodyDark")
+                    .comp("BoxCollider").comp("Rigidbody", mass=2))
     write_template(os.path.join(PLAYER_DIR, "Wreck.prefab"), wreck)
 
 
