@@ -100,6 +100,36 @@ public class DriveTests
         }
     }
 
+    [Theory]
+    [InlineData(1, false, 450f)]
+    [InlineData(1, true, 900f)]
+    [InlineData(3, true, 900f)]
+    public void Shots_take_one_or_three_bullets_at_their_muzzles_with_their_mass(int perShot, bool heavy, float mass)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        r.Car.BulletFirePosType = perShot;
+        r.Car.isAddHeavy = heavy;
+        var pool = BulletManager._Instance!;
+        string name = CarMove.BulletName(DataCtrl.Instance.CharacterLists[DataCtrl.Instance.SelectedCharacter].secondId);
+        r.Wait(1f);
+        // take the bullets of the next shot: the frame in which times falls back
+        float prev = r.Car.times;
+        for (int i = 0; i < 20; i++)
+        {
+            var before = pool.m_dic[name].Where(b => b.activeSelf).ToHashSet();
+            r.Host.Step();
+            if (r.Car.times >= prev) { prev = r.Car.times; continue; }
+            var fresh = pool.m_dic[name].Where(b => b.activeSelf && !before.Contains(b)).ToList();
+            Assert.Equal(perShot, fresh.Count);
+            foreach (var b in fresh) Assert.Equal(mass, b.GetComponent<Rigidbody>()!.mass);
+            if (perShot == 3)
+                Assert.Equal(3, fresh.Select(b => MathF.Round(b.transform.position.X - r.Car.transform.position.X, 1)).Distinct().Count());
+            return;
+        }
+        Assert.Fail("no shot");
+    }
+
     [Fact]
     public void No_fire_while_the_run_is_won_or_lost_or_firing_is_held()
     {
