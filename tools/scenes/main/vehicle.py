@@ -104,7 +104,6 @@ def fireworks(name, x):
 
 def player():
     root = Obj(ROOT_NAME, pos=(0, 0, 0))
-    root.comp("Car", DirLight=ref("Sun"))
     car = Obj("Car", tag="PlayerReal")
     car.comp("Rigidbody", isKinematic=True, useGravity=False)
     m = "Muzzles/"
@@ -125,7 +124,15 @@ def player():
     shield2 = Obj("ShieldEffect", active=False)
     shield2.child(part("Bubble", "sphere", "Shield", (0, 0.9, 0), (3.0, 2.6, 3.6)))
     car.child(characters(), trails(), run_fx, shield, collider, body(), cannon(), sprint, shield2)
-    root.child(car, fireworks("Fireworks_1", -4), fireworks("Fireworks_2", 4))
+    # headlights and the rider's light burn on the night road; the soft fill light elsewhere
+    spot = Obj("Spot", pos=(0, 2.5, 1.5), rot=(12, 0, 0), active=False).comp(
+        "Light", lightType="Spot", color="#FFF1C9", intensity=2.2, range=60, spotAngle=50)
+    human = Obj("HumanPoint", pos=(0, 3.5, -1), active=False).comp(
+        "Light", lightType="Point", color="#CFE3FF", intensity=1.2, range=8)
+    land = Obj("LandscapePoint", pos=(0, 6, 4)).comp("Light", lightType="Point", color="#FFF6E0", intensity=0.4, range=14)
+    root.comp("Car", DirLight=ref("Sun"), Spot=ref(ROOT_NAME + "/Spot"), HumanPoint=ref(ROOT_NAME + "/HumanPoint"),
+              LandscapePoint=ref(ROOT_NAME + "/LandscapePoint"))
+    root.child(car, fireworks("Fireworks_1", -4), fireworks("Fireworks_2", 4), spot, human, land)
     return root
 
 
