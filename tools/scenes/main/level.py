@@ -98,11 +98,12 @@ def hud():
     for i in range(3):
         page = ui(f"Step{i + 1}", stretch(), active=False)
         card = ui("Card", rect(pos=(0, -250), size=(620, 260)))
-        card.comp("Image", color="#FFFFFF", cornerRadius=30, outlineWidth=3, outlineColor="#C9D1DC", shadow=True)
+        # the card lets taps through to the page-wide next button: a tap anywhere continues
+        card.comp("Image", color="#FFFFFF", cornerRadius=30, outlineWidth=3, outlineColor="#C9D1DC", shadow=True, raycastTarget=False)
         t = ui("Text", rect(pos=(0, 40), size=(560, 140)))
-        t.comp("Text", text="", fontSize=32, color="#2B2F36", alignment="MiddleCenter", wrap=True)
+        t.comp("Text", text="", fontSize=32, color="#2B2F36", alignment="MiddleCenter", wrap=True, raycastTarget=False)
         cont = ui("Continue", rect(pos=(0, -80), size=(560, 50)))
-        cont.comp("Text", text="", fontSize=28, color="#2F80ED", alignment="MiddleCenter")
+        cont.comp("Text", text="", fontSize=28, color="#2F80ED", alignment="MiddleCenter", raycastTarget=False)
         android = ui("Android", rect(pos=(0, 200), size=(140, 140)), active=False)
         android.comp("Image", sprite="Sprites/UI/star")
         ios = ui("Ios", rect(pos=(0, 200), size=(140, 140)), active=False)
