@@ -100,7 +100,7 @@ def pyramid(z, s, base):
 
 def lucky_bag(x, z, big=False):
     s = 1.6 if big else 1.1
-    o = Obj("BigFuDai" if big else "FuDai", tag="FuDai" if not big else "FuDai", layer="MoneyLib",
+    o = Obj("BigFuDai" if big else "FuDai", tag="BigFuDai" if big else "FuDai", layer="MoneyLib",
             pos=(x, s / 2, z), scale=(s, s, s))
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
