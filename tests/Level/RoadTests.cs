@@ -239,6 +239,55 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
+    {
+        using var run = new LevelRun();
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        var lib = ui.inSceneLibs.Reverse().ElementAt(rows.FindIndex(r => r.color == 2));
+        var low = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k).gameObject)
+            .Where(g => g.CompareTag("CubeBarrier") && g.transform.position.Y < g.transform.localScale.Y).ToList();
+        Assert.True(low.Count >= 2);
+        run.Wait(0.5f);
+        var target = low[0];
+        var cb = target.GetComponent<CubeBarrier>()!;
+        var at = target.transform.position;
+        float hp = cb.HP;
+        for (int i = 0; i < hp; i++)
+        {
+            var b = BulletManager._Instance!.GetGameObjectInDic("Green0")!;
+            b.transform.position = at - new Vector3(0f, 0f, target.transform.localScale.Z / 2f + 1.2f);
+            var rb = b.GetComponent<Rigidbody>()!;
+            rb.position = b.transform.position;
+            rb.mass = 450f;
+            rb.velocity = Vector3.UnitZ * Test._instance!.BulletSpeed;
+            run.Wait(0.1f);
+            Assert.Equal(hp - i - 1, cb.HP);
+            Assert.True(Vector3.Distance(at, target.transform.position) < 0.02f, $"moved to {target.transform.position} after hit {i + 1}");
+        }
+        Assert.False(target.GetComponent<BoxCollider>()!.enabled);
+
+        // the vehicle drives through the broken one and dies on one that stands
+        var car = CarMove._instance!;
+        car.state = CarState.Run;
+        var root = GameObject.Find("PLayerNow(Clone)")!.transform;
+        void DriveOnto(Vector3 p)
+        {
+            var c = car.transform.position;
+            root.position += new Vector3(p.X - c.X, 0f, p.Z - c.Z - 2f);
+            run.Host.Step();
+            root.position += new Vector3(0f, 0f, 2f);
+            for (int f = 0; f < 4; f++) run.Host.Step();
+        }
+        DriveOnto(at);
+        Assert.False(ui.isGameOver);
+        DriveOnto(low[1].transform.position);
+        Assert.True(ui.isGameOver);
+    }
+
+    [Fact]
     public void AMovingPieceSwingsBetweenItsBounds()
     {
         using var run = new LevelRun();
