@@ -241,7 +241,10 @@ public sealed class RoadTests
     [Fact]
     public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
     {
-        using var run = new LevelRun();
+        // library 7: two rows of five 1.5 m cubes with a lane free in the middle
+        var file = "color,library_id,level_id,area_id,distance\r\n2,7,1,1,25\r\n"
+            + string.Concat(Enumerable.Repeat("1,7,1,1,25\r\n", 7));
+        using var run = new LevelRun(levelFile: file);
         run.PressStart();
         run.Hold();
         var ui = run.UI;
