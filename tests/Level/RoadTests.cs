@@ -238,6 +238,30 @@ public sealed class RoadTests
         Assert.Same(Assets.Load<Material>(m + "/1"), cube.GetComponent<MeshRenderer>()!.sharedMaterial);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryRowOfTheFirstLevelsLeavesALaneFreeNearTheMiddle(int level)
+    {
+        using var run = new LevelRun();
+        var ui = run.UI;
+        foreach (var row in Rows(level))
+        {
+            var lib = ui.loadLocalPrfab(row.library_id)!;
+            Assert.Equal(PrefabLibType.Normal, lib.GetComponent<PrefabLib>()!.prefabLibType);
+            var ground = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+                .Where(t => t.gameObject.CompareTag("Enemy") && t.localPosition.Y < t.localScale.Y).ToList();
+            Assert.NotEmpty(ground);
+            foreach (var z in ground.Select(t => t.localPosition.Z).Distinct())
+            {
+                // a 2.4 m lane (vehicle 1.5 m) somewhere within 1 m of the middle is clear of this row
+                bool open = Enumerable.Range(-4, 9).Select(k => k * 0.25f).Any(c => ground.Where(t => MathF.Abs(t.localPosition.Z - z) < 1f)
+                    .All(t => MathF.Abs(t.localPosition.X - c) >= 1.2f + t.localScale.X / 2f));
+                Assert.True(open, $"Lib{row.library_id} row at z {z} blocks the middle");
+            }
+        }
+    }
+
     [Fact]
     public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
     {
