@@ -241,7 +241,7 @@ public sealed class RoadTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void EveryRowOfTheFirstLevelsLeavesALaneFreeNearTheMiddle(int level)
+    public void EveryRowOfTheFirstLevelsLeavesALaneFreeNearTheMiddleOrIsALoneCube(int level)
     {
         using var run = new LevelRun();
         var ui = run.UI;
@@ -254,8 +254,11 @@ public sealed class RoadTests
             Assert.NotEmpty(ground);
             foreach (var z in ground.Select(t => t.localPosition.Z).Distinct())
             {
-                // a 2.4 m lane (vehicle 1.5 m) somewhere within 1 m of the middle is clear of this row
-                bool open = Enumerable.Range(-4, 9).Select(k => k * 0.25f).Any(c => ground.Where(t => MathF.Abs(t.localPosition.Z - z) < 1f)
+                var near = ground.Where(t => MathF.Abs(t.localPosition.Z - z) < 1f).ToList();
+                // a lone unit cube is the cannon's to clear
+                if (near.Count == 1 && near[0].localScale.X <= 1f) continue;
+                // otherwise a 2.4 m lane (vehicle 1.5 m) somewhere within 1 m of the middle is clear of this row
+                bool open = Enumerable.Range(-4, 9).Select(k => k * 0.25f).Any(c => near
                     .All(t => MathF.Abs(t.localPosition.X - c) >= 1.2f + t.localScale.X / 2f));
                 Assert.True(open, $"Lib{row.library_id} row at z {z} blocks the middle");
             }

@@ -195,6 +195,8 @@ def easy_lib(lid, rng):
                     pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0))
         if rng.random() < 0.4:
             pieces.append(lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
+        if rng.random() < 0.5:
+            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0))  # a lone cube in the lane for the cannon
         z += 9 + rng.uniform(0, 3)
     return "Normal", pieces
 
