@@ -238,6 +238,32 @@ public sealed class RoadTests
         Assert.Same(Assets.Load<Material>(m + "/1"), cube.GetComponent<MeshRenderer>()!.sharedMaterial);
     }
 
+    [Fact]
+    public void BigLuckyBagsOfTheLibrariesAreTaggedBigFuDai()
+    {
+        using var run = new LevelRun();
+        int big = 0;
+        for (int id = 1; id <= 189; id++)
+        {
+            var lib = run.UI.loadLocalPrfab(id)!;
+            for (int k = 0; k < lib.transform.childCount; k++)
+            {
+                var c = lib.transform.GetChild(k).gameObject;
+                if (c.name != "BigFuDai") continue;
+                big++;
+                Assert.Equal("BigFuDai", c.tag);
+            }
+        }
+        Assert.True(big > 0);
+    }
+
+    [Fact]
+    public void TheBodyControllerThatTheRunStartHandsTheVehicleExists()
+    {
+        using var run = new LevelRun();
+        Assert.NotNull(Assets.Load<AnimatorController>("Prefabs/AllPLayerPrefabs/AllAnimator/Body_Ani"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
