@@ -48,6 +48,7 @@ public partial class UIManager
                 Recolour(x, metialsSpecial);
                 float existing = BarrierHP(x);
                 MakeBarrier(x, existing != 0f ? existing : 10f, metialsSpecial);
+                HoldInPlace(x);
                 x.tag = "CubeBarrier";
                 AddHaveHpEnemyEff(lib, k);
             }
@@ -79,6 +80,7 @@ public partial class UIManager
             {
                 Recolour(x, metialsSpecial);
                 MakeBarrier(x, hp, metialsSpecial);
+                if (!s.isRigidbody) HoldInPlace(x);
                 x.tag = "FlyCubeBarrier";
                 mark();
             }
@@ -93,6 +95,7 @@ public partial class UIManager
         var mat = s.isSpecial ? metialNormal : metialsSpecial;
         Recolour(x, mat);
         MakeBarrier(x, s.HP, mat);
+        if (!s.isRigidbody) HoldInPlace(x);
         x.tag = "FlyCubeBarrier";
         mark();
     }
@@ -103,6 +106,17 @@ public partial class UIManager
         if (r != null && mat != null) r.sharedMaterial = mat;
         var rb = x.GetComponent<Rigidbody>();
         if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
+    }
+
+    /// <summary>A barrier stands until its hit points run out. The body stays dynamic with every axis frozen:
+    /// Jitter2 reports no kinematic-vs-kinematic contacts, and the vehicle is kinematic.</summary>
+    private static void HoldInPlace(GameObject x)
+    {
+        var rb = x.GetComponent<Rigidbody>();
+        if (rb == null || rb.isKinematic) return;
+        rb.velocity = System.Numerics.Vector3.Zero;
+        rb.angularVelocity = System.Numerics.Vector3.Zero;
+        rb.constraints = RigidbodyConstraints.FreezeAll;
     }
 
     private static float BarrierHP(GameObject x) => x.GetComponent<CubeBarrier>()?.HP ?? 0f;

@@ -239,6 +239,111 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void BigLuckyBagsOfTheLibrariesAreTaggedBigFuDai()
+    {
+        using var run = new LevelRun();
+        int big = 0;
+        for (int id = 1; id <= 189; id++)
+        {
+            var lib = run.UI.loadLocalPrfab(id)!;
+            for (int k = 0; k < lib.transform.childCount; k++)
+            {
+                var c = lib.transform.GetChild(k).gameObject;
+                if (c.name != "BigFuDai") continue;
+                big++;
+                Assert.Equal("BigFuDai", c.tag);
+            }
+        }
+        Assert.True(big > 0);
+    }
+
+    [Fact]
+    public void TheBodyControllerThatTheRunStartHandsTheVehicleExists()
+    {
+        using var run = new LevelRun();
+        Assert.NotNull(Assets.Load<AnimatorController>("Prefabs/AllPLayerPrefabs/AllAnimator/Body_Ani"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryRowOfTheFirstLevelsLeavesALaneFreeNearTheMiddleOrIsALoneCube(int level)
+    {
+        using var run = new LevelRun();
+        var ui = run.UI;
+        foreach (var row in Rows(level))
+        {
+            var lib = ui.loadLocalPrfab(row.library_id)!;
+            Assert.Equal(PrefabLibType.Normal, lib.GetComponent<PrefabLib>()!.prefabLibType);
+            var ground = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+                .Where(t => t.gameObject.CompareTag("Enemy") && t.localPosition.Y < t.localScale.Y).ToList();
+            Assert.NotEmpty(ground);
+            foreach (var z in ground.Select(t => t.localPosition.Z).Distinct())
+            {
+                var near = ground.Where(t => MathF.Abs(t.localPosition.Z - z) < 1f).ToList();
+                // a lone unit cube is the cannon's to clear
+                if (near.Count == 1 && near[0].localScale.X <= 1f) continue;
+                // otherwise a 2.4 m lane (vehicle 1.5 m) somewhere within 1 m of the middle is clear of this row
+                bool open = Enumerable.Range(-4, 9).Select(k => k * 0.25f).Any(c => near
+                    .All(t => MathF.Abs(t.localPosition.X - c) >= 1.2f + t.localScale.X / 2f));
+                Assert.True(open, $"Lib{row.library_id} row at z {z} blocks the middle");
+            }
+        }
+    }
+
+    [Fact]
+    public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
+    {
+        // library 7: two rows of five 1.5 m cubes with a lane free in the middle
+        var file = "color,library_id,level_id,area_id,distance\r\n2,7,1,1,25\r\n"
+            + string.Concat(Enumerable.Repeat("1,7,1,1,25\r\n", 7));
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        var rows = InitData.levelData!.rollvexstagelist;
+        var lib = ui.inSceneLibs.Reverse().ElementAt(rows.FindIndex(r => r.color == 2));
+        var low = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k).gameObject)
+            .Where(g => g.CompareTag("CubeBarrier") && g.transform.position.Y < g.transform.localScale.Y).ToList();
+        Assert.True(low.Count >= 2);
+        run.Wait(0.5f);
+        var target = low[0];
+        var cb = target.GetComponent<CubeBarrier>()!;
+        var at = target.transform.position;
+        float hp = cb.HP;
+        for (int i = 0; i < hp; i++)
+        {
+            var b = BulletManager._Instance!.GetGameObjectInDic("Green0")!;
+            b.transform.position = at - new Vector3(0f, 0f, target.transform.localScale.Z / 2f + 1.2f);
+            var rb = b.GetComponent<Rigidbody>()!;
+            rb.position = b.transform.position;
+            rb.mass = 450f;
+            rb.velocity = Vector3.UnitZ * Test._instance!.BulletSpeed;
+            run.Wait(0.1f);
+            Assert.Equal(hp - i - 1, cb.HP);
+            Assert.True(Vector3.Distance(at, target.transform.position) < 0.02f, $"moved to {target.transform.position} after hit {i + 1}");
+        }
+        Assert.False(target.GetComponent<BoxCollider>()!.enabled);
+
+        // the vehicle drives through the broken one and dies on one that stands
+        var car = CarMove._instance!;
+        car.state = CarState.Run;
+        var root = GameObject.Find("PLayerNow(Clone)")!.transform;
+        void DriveOnto(Vector3 p)
+        {
+            var c = car.transform.position;
+            root.position += new Vector3(p.X - c.X, 0f, p.Z - c.Z - 2f);
+            run.Host.Step();
+            root.position += new Vector3(0f, 0f, 2f);
+            for (int f = 0; f < 4; f++) run.Host.Step();
+        }
+        DriveOnto(at);
+        Assert.False(ui.isGameOver);
+        DriveOnto(low[1].transform.position);
+        Assert.True(ui.isGameOver);
+    }
+
+    [Fact]
     public void AMovingPieceSwingsBetweenItsBounds()
     {
         using var run = new LevelRun();

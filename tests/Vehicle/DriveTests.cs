@@ -199,3 +199,23 @@ public class TuningTests
         Assert.Equal(row.powertime, (float)f.GetValue(test)!);
     }
 }
+
+public class ShotTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.7f)]
+    public void The_cannon_knocks_a_unit_cube_in_the_vehicle_lane_off_its_place(float dx)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var car = r.Car.transform.position;
+        var g = new GameObject("Cube") { tag = "Enemy", layer = Layers.NameToLayer("cubes") };
+        g.transform.position = car + new Vector3(dx, 0.5f, 14f);
+        g.AddComponent<BoxCollider>();
+        g.AddComponent<Rigidbody>().mass = 1f;
+        var at = g.transform.position;
+        r.Wait(0.6f);
+        Assert.True(Vector3.Distance(at, g.transform.position) > 2f, $"still at {g.transform.position}");
+    }
+}

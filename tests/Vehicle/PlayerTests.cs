@@ -11,7 +11,7 @@ public class PlayerTests
 {
     private static readonly string[] Deadly =
     {
-        "Enemy", "CubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
+        "Enemy", "CubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "BigFuDai", "Lucency",
         "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
     };
 

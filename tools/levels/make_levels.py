@@ -1,8 +1,8 @@
 """Writes the level files resources/LevelJson<level_id>.csv, one per stage row of StageJson/StageListJson.json.
 
 Columns: color (1 plain, 2 hit-point barriers), library_id, level_id, area_id, distance (gap in front of the
-library). Levels grow longer, denser and use more barrier rows as they rise; boss levels (stage type 4) end in
-the arena (library 180). Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
+library). Levels 1-2 use the first-road libraries 182-189, with a way through every row. Later levels grow
+longer, denser and use more barrier rows as they rise; boss levels (stage type 4) end in the arena (library 180). Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
 """
 import json
 import os
@@ -16,6 +16,21 @@ ARENA_PARTS = (12, 13, 53)
 SPECIAL_IDS = (180, 181)
 # plain pool: everything but the chained ones, the arena parts and the special libraries
 POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
+
+EASY_LEVELS = 2          # the first levels use the first-road libraries, each row with a free lane
+EASY = list(range(182, 190))
+
+
+def easy_rows(stage, rng, easy):
+    lv = stage["level_id"]
+    n = 8 + lv // 2
+    picks = easy
+    rows = []
+    for i in range(n):
+        lid = picks[rng.randrange(len(picks))]
+        colour = 2 if i == 3 or (lv == 2 and i == 6) else 1  # one or two barrier libraries to learn hit points on
+        rows.append([colour, lid, lv, 1 + i // 5, 26 + rng.randint(0, 4)])
+    return rows
 
 
 def rows_for(stage, rng):
@@ -43,7 +58,10 @@ def main():
     stages = json.load(open(STAGES, encoding="utf-8"))["StageList"]
     for st in stages:
         rng = random.Random(st["level_id"] * 104729)
-        rows = rows_for(st, rng)
+        if st["level_id"] <= EASY_LEVELS and st["type"] != 4:
+            rows = easy_rows(st, rng, EASY)
+        else:
+            rows = rows_for(st, rng)
         path = os.path.join(ROOT, "resources", f"LevelJson{st['level_id']}.csv")
         with open(path, "w", encoding="utf-8", newline="") as f:
             f.write("color,library_id,level_id,area_id,distance\r\n")

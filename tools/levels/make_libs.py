@@ -1,4 +1,4 @@
-"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-181), the coin groups,
+"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-189; 182-189 are the first road's), the coin groups,
 the road piece, the finish, the boss item, the hit-point marker and the level materials.
 
 Every library root carries PrefabLib (kind and measured length); its direct children are the pieces, the root's
@@ -26,6 +26,8 @@ MOVE_ROAD = (49, 50, 55, 56, 57, 59, 60)
 ARENA = 180
 FLY = 181
 FLY_DISTANCE = 80
+EASY = range(182, 190)   # first-road libraries: every row leaves a lane free or is low enough to shoot through
+LAST = EASY[-1]
 
 # Scene groups 1-11 and the coin-level look 12: plain and barrier colours.
 LEVEL_COLOURS = [
@@ -100,7 +102,7 @@ def pyramid(z, s, base):
 
 def lucky_bag(x, z, big=False):
     s = 1.6 if big else 1.1
-    o = Obj("BigFuDai" if big else "FuDai", tag="FuDai" if not big else "FuDai", layer="MoneyLib",
+    o = Obj("BigFuDai" if big else "FuDai", tag="BigFuDai" if big else "FuDai", layer="MoneyLib",
             pos=(x, s / 2, z), scale=(s, s, s))
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
@@ -171,6 +173,34 @@ def normal_lib(lid, rng):
     return "Normal", pieces
 
 
+def easy_lib(lid, rng):
+    """A first-road library: two or three low rows of unit cubes, each leaving a lane of about 4 m around the
+    middle of the road free, its centre shifted a little to one side or the other."""
+    pieces = []
+    z = 0.0
+    for r in range(2 + rng.randint(0, 1)):
+        kind = rng.choice(["gapwall", "stacks", "siderow", "pyramid"])
+        side = rng.choice([-1, 1])
+        shift = rng.choice([-0.8, 0.0, 0.8])
+        if kind == "gapwall":
+            pieces += [c for c in wall_row(z, 10, 1.0) if abs(c.pos[0] - shift) > 2.4]
+        elif kind == "stacks":
+            for x in (-4.45, -2.6 + shift, 2.6 + shift, 4.45):
+                pieces += stack(x, z, 1.0, rng.randint(1, 2))
+        elif kind == "siderow":
+            pieces += [cube(side * (2.3 + i * 1.05), 0, z, 1.0) for i in range(4)]
+        else:
+            for layer in range(3):
+                for i in range(3 - layer):
+                    pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0))
+        if rng.random() < 0.4:
+            pieces.append(lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
+        if rng.random() < 0.5:
+            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0))  # a lone cube in the lane for the cannon
+        z += 9 + rng.uniform(0, 3)
+    return "Normal", pieces
+
+
 def special_lib(lid, rng):
     """Moving pieces, hit-point cubes and plain cubes of a special library."""
     pieces = []
@@ -234,6 +264,8 @@ def library(lid):
         kind, pieces = arena_lib()
     elif lid == FLY:
         kind, pieces = fly_lib()
+    elif lid in EASY:
+        kind, pieces = easy_lib(lid, rng)
     elif lid in MOVE_ROAD:
         kind, pieces = move_road_lib(lid, rng)
     elif 108 <= lid <= 143 or lid % 9 == 0:
@@ -371,7 +403,7 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     materials()
     lengths = []
-    for lid in range(1, 182):
+    for lid in range(1, LAST + 1):
         root, length = library(lid)
         write_template(os.path.join(OUT, f"Lib{lid}.prefab"), root)
         lengths.append(round(length, 3))
@@ -388,7 +420,7 @@ def main():
     with open(os.path.join(OUT, "LibLengths.json"), "w", encoding="utf-8") as f:
         json.dump({"num": lengths, "FlyDistance": FLY_DISTANCE}, f)
         f.write("\n")
-    print(f"wrote 181 libraries, 3 coin groups, road, end, boss item, marker")
+    print(f"wrote {LAST} libraries, 3 coin groups, road, end, boss item, marker")
 
 
 if __name__ == "__main__":

@@ -293,7 +293,15 @@ def main():
             "transitions": []})
     scene_materials()
     toast_animation()
+    body_controller()
     print(f"{len(CHARS)} characters, {len(TANKS)} cannons, 3 coins, {len(dances())} dances")
+
+
+def body_controller():
+    """The vehicle body's controller that the run start hands the vehicle: one still state, the Run flag."""
+    write_json("Prefabs/AllPLayerPrefabs/AllAnimator/Body_Ani.controller", {
+        "parameters": [{"name": "Run", "type": "Bool"}], "defaultState": "Run",
+        "states": [{"name": "Run", "speed": 1, "loop": True}], "transitions": []})
 
 
 def toast_animation():

@@ -24,7 +24,7 @@ KILL_ZONE_LAYER = 2
 def bullet(name, mat, scale=0.7):
     b = Obj(name, tag="Bullet", layer=BULLET_LAYER, scale=scale)
     b.comp("MeshRenderer", mesh="sphere", material=MAT + mat)
-    b.comp("SphereCollider", radius=0.5)
+    b.comp("SphereCollider", radius=1.0)  # hit sphere twice the ball, so a stream of shots opens a lane as wide as the vehicle
     b.comp("Rigidbody", mass=450, useGravity=False, collisionDetectionMode="ContinuousDynamic", angularDrag=0,
            constraints="FreezeRotation")  # forward stays the road's forward for the pushes of the hit rules
     b.comp("TrailRenderer", time=0.14, startWidth=0.55, endWidth=0, startColor=TRAIL[mat] + "E0",

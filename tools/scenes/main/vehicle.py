@@ -91,7 +91,8 @@ def cannon():
     for i in range(1, N_TANKS + 1):
         c.child(Obj(f"Tank_{i}", template=f"Prefabs/Tanks/Tank_{i}", active=(i == 1)))
     c.comp("CannonMount")
-    muzzles = Obj("Muzzles", pos=(0, 0.8, 1.45))
+    # shots fly at about 0.9 m, through the middle of the road's cubes rather than over unit cubes
+    muzzles = Obj("Muzzles", pos=(0, -0.2, 1.45))
     muzzles.child(Obj("BulletPos"), Obj("BulletPos_1", pos=(-0.3, 0, 0)), Obj("BulletPos_2", pos=(0.3, 0, 0)),
                   Obj("BulletPos_3", pos=(-0.45, 0, 0)), Obj("BulletPos_4"), Obj("BulletPos_5", pos=(0.45, 0, 0)))
     c.child(muzzles)
