@@ -90,8 +90,8 @@ def jobs():
            ("daily_calendar", "daily sign-in calendar", items.daily_calendar),
            ("upgrade_arrow", "green upgrade arrow", items.upgrade_arrow),
            ("progress_bg", "level progress strip with end badges (480x64)", items.progress_bg),
-           ("progress_special_bg", "level progress strip for special/boss levels, gold (480x64)",
-            items.progress_special_bg),
+           ("progress_boss_bg", "level progress strip for special/boss levels, gold (480x64)",
+            items.progress_boss_bg),
            ("progress_small", "small progress strip (240x32)", items.progress_small),
            ("char_bg", "character shop backdrop: light rays and a podium (512x512, opaque)", items.char_bg)]
     j += [(f"UI/{name}.png", d, f, ()) for name, d, f in ui]

@@ -591,7 +591,7 @@ def progress_bg():
     return progress(480, 64, "#5B7CF0", "#1E2A5A", BLUE, nodes=5)
 
 
-def progress_special_bg():
+def progress_boss_bg():
     c_img = progress(480, 64, GOLD, "#4A1E5A", "#FF4B4B", nodes=5)
     c = Canvas(480, 64)
     c.paste(c_img)
