@@ -109,7 +109,7 @@ public partial class UIManager
     }
 
     /// <summary>A barrier stands until its hit points run out. The body stays dynamic with every axis frozen:
-    /// Jitter2 reports no kinematic-vs-kinematic contacts, and the vehicle is kinematic.</summary>
+    /// Two kinematic bodies never collide, and the vehicle is kinematic.</summary>
     private static void HoldInPlace(GameObject x)
     {
         var rb = x.GetComponent<Rigidbody>();
