@@ -58,10 +58,14 @@ public class PlayerTests
 
     private readonly List<string> Trace = new();
 
-    [Fact]
-    public void A_player_finishes_level_1_from_the_menu_and_the_stored_level_becomes_2()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)] // coin level
+    [InlineData(9)]
+    public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level)
     {
-        using var r = new VehicleRun(start: false);
+        using var r = new VehicleRun(level: level, start: false);
         var start = GameObject.Find("MenuUI")!.transform.Find("BtnStart")!.GetComponent<Button>()!;
         start.onClick.Invoke();
         r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
@@ -101,6 +105,7 @@ public class PlayerTests
         }
         Assert.False(r.UI.isGameOver, $"died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
         Assert.True(r.UI.GameSuccess!.activeSelf);
-        Assert.Equal(2, Prefs.GetInt("LevelNum_Key"));
+        Prefs.Reload();
+        Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
     }
 }
