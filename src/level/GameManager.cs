@@ -68,6 +68,7 @@ public partial class GameManager : Behaviour
             if (root != null && root.childCount > 0 && root.GetChild(0).childCount > 0) AllMan = root.GetChild(0).GetChild(0).gameObject;
         }
         ZRVGameManager.Instance.PostEndlessDistanceToLeaderboard(DataCtrl.Instance.BestDistance);
+        CheckModes();
         LevelType = LevelType.CommonLv;
         ApplyLook();
         SwitchGameMode();
@@ -104,13 +105,21 @@ public partial class GameManager : Behaviour
             case LevelType.CommonLv:
                 if (EndLessManager != null && EndLessManager.activeInHierarchy)
                 {
-                    CallOn(EndLessManager, "EndLessLevel", "LightClose");
+                    ModeOf(LevelType.Endless)?.Leave();
                     EndLessManager.SetActive(false);
                 }
-                if (SuperManager != null && SuperManager.activeInHierarchy) SuperManager.SetActive(false);
+                if (SuperManager != null && SuperManager.activeInHierarchy)
+                {
+                    ModeOf(LevelType.SuperLevel)?.Leave();
+                    SuperManager.SetActive(false);
+                }
                 break;
             case LevelType.Endless:
-                if (SuperManager != null) SuperManager.SetActive(false);
+                if (SuperManager != null && SuperManager.activeSelf)
+                {
+                    ModeOf(LevelType.SuperLevel)?.Leave();
+                    SuperManager.SetActive(false);
+                }
                 if (EndLessManager != null) EndLessManager.SetActive(true);
                 break;
             case LevelType.SuperLevel:
@@ -118,7 +127,7 @@ public partial class GameManager : Behaviour
                 {
                     if (EndLessManager != null)
                     {
-                        CallOn(EndLessManager, "EndLessLevel", "LightClose");
+                        ModeOf(LevelType.Endless)?.Leave();
                         EndLessManager.SetActive(false);
                     }
                     SuperManager.SetActive(true);
@@ -172,10 +181,11 @@ public partial class GameManager : Behaviour
                 d.GameState = GameStatus.GAMING;
                 UtilsCtrl.Instance?.AddDailyTaskTime(DailyTaskType.SpecialModePlayTime, 1);
                 ui?.HideGameStartBtn();
-                if (EndLessManager != null)
+                var endless = ModeOf(LevelType.Endless);
+                if (endless != null)
                 {
-                    CallOn(EndLessManager, "EndLessLevel", "ShowUI");
-                    CallOn(EndLessManager, "EndLessLevel", "PreInit");
+                    endless.ShowUI();
+                    endless.PreInit();
                 }
                 var sky = RenderSettings.ambientSkyColor;
                 RenderSettings.ambientSkyColor = new Color(sky.r / 100f, sky.g / 100f, sky.b / 100f, sky.a);
@@ -199,7 +209,7 @@ public partial class GameManager : Behaviour
                 if (SuperManager != null && SuperManager.activeSelf)
                 {
                     UtilsCtrl.Instance?.RecordGameTimeStart();
-                    CallOn(SuperManager, "SuperUIMsg", "GameStart");
+                    ModeOf(LevelType.SuperLevel)?.GameStart();
                     TTManager.Instance.TTEventStartPlay(0, "超级模式", 0);
                 }
                 AddVideoRevive(ui);
@@ -232,7 +242,7 @@ public partial class GameManager : Behaviour
         if (EndLessManager != null && EndLessManager.activeSelf)
         {
             UtilsCtrl.Instance?.RecordGameTimeStart();
-            CallOn(EndLessManager, "EndLessLevel", "GameStart");
+            ModeOf(LevelType.Endless)?.GameStart();
         }
         if (leveltype == LevelType.Endless && ui != null && !ui.isGuideOver) return;
         AddVideoRevive(ui);
@@ -344,20 +354,11 @@ public partial class GameManager : Behaviour
         playerskill.SumEnergyNum = row.Value.chargerate;
     }
 
-    public void OpenUI()
-    {
-        if (leveltype == LevelType.Endless) CallOn(EndLessManager, "EndLessLevel", "UIOpenMovePointLight");
-    }
+    public void OpenUI() => ActiveMode?.PanelOpened();
 
-    public void CloseUI()
-    {
-        if (leveltype == LevelType.Endless) CallOn(EndLessManager, "EndLessLevel", "UICloseMovePointLight");
-    }
+    public void CloseUI() => ActiveMode?.PanelClosed();
 
-    public void CloseDropUI()
-    {
-        if (leveltype == LevelType.Endless) CallOn(EndLessManager, "EndLessLevel", "UIOpenMovePointLight");
-    }
+    public void CloseDropUI() => ActiveMode?.PanelClosed();
 
     /// <summary>The normal look of the stored level: camera background and fog of its scene group.</summary>
     public void UpdateNormalLevelSceneEnvironment()
@@ -409,12 +410,31 @@ public partial class GameManager : Behaviour
         }
     }
 
-    // The endless and super controllers are reached by name: they are built elsewhere and may be absent.
-    private static void CallOn(GameObject? g, string typeName, string method)
+    /// <summary>The controller on the root of a special mode; null in normal mode or when the root carries none.</summary>
+    public IRunMode? ModeOf(LevelType mode)
     {
-        if (g == null) return;
-        var t = Type.GetType("Game." + typeName);
-        var c = t != null ? g.GetComponent(t) : null;
-        t?.GetMethod(method, Type.EmptyTypes)?.Invoke(c, null);
+        var root = mode switch
+        {
+            LevelType.Endless => EndLessManager,
+            LevelType.SuperLevel => SuperManager,
+            _ => null,
+        };
+        return root != null ? root.GetComponent<IRunMode>() : null;
+    }
+
+    /// <summary>The controller of the chosen mode; null in normal mode.</summary>
+    public IRunMode? ActiveMode => ModeOf(leveltype);
+
+    /// <summary>Each special root must carry the controller of its own mode.</summary>
+    internal void CheckModes()
+    {
+        foreach (var mode in new[] { LevelType.Endless, LevelType.SuperLevel })
+        {
+            var root = mode == LevelType.Endless ? EndLessManager : SuperManager;
+            if (root == null) continue;
+            var ctrl = root.GetComponent<IRunMode>();
+            if (ctrl == null) Log.Warn($"GameManager: mode root {root.name} carries no run-mode controller; {mode} runs have no road");
+            else if (ctrl.Mode != mode) Log.Error($"GameManager: mode root {root.name} carries the {ctrl.Mode} controller, expected {mode}");
+        }
     }
 }

@@ -52,8 +52,12 @@ public partial class LibContorl : Behaviour
         if (ui == null || ui.isGameOver || player == null || isBack) return;
         if (transform.position.Z >= player.position.Z) return;
         isBack = true;
-        if (ui.leveltype == LevelType.CommonLv) ui.dynamicCreateLib();
-        StartRoutine(Hide());
+        if (ui.leveltype == LevelType.CommonLv)
+        {
+            ui.dynamicCreateLib();
+            StartRoutine(Hide());
+        }
+        else GameManager._instance?.ModeOf(ui.leveltype)?.LibraryPassed(this);
     }
 
     /// <summary>Zeroes the children's motion and puts them back at their recorded poses.</summary>

@@ -54,7 +54,7 @@ public partial class UIManager
                 break;
             case LevelType.Endless:
                 GameManager._instance?.ShowPrizeWheelRewardView();
-                EndlessRunEnd();
+                ModeRunEnd(countdown: true);
                 isGameOver = true;
                 CanPLay = false;
                 VehicleServices.ResumeBgm();
@@ -64,7 +64,7 @@ public partial class UIManager
                 GameManager._instance?.ShowPrizeWheelRewardView();
                 TrialEnd();
                 VehicleServices.ResumeBgm();
-                SuperRunEnd(true);
+                ModeRunEnd(countdown: true);
                 isGameOver = true;
                 CanPLay = false;
                 gameover?.SetActive(false);
@@ -76,11 +76,8 @@ public partial class UIManager
         if (CanvasPLaneDistance != null) CanvasPLaneDistance.planeDistance = 0.5f;
     }
 
-    /// <summary>Endless end panel; filled in by the endless road.</summary>
-    partial void EndlessRunEnd();
-
-    /// <summary>Super-mode end panel; filled in by the super mode.</summary>
-    partial void SuperRunEnd(bool fromCountdown);
+    /// <summary>The end panel of the special mode being played.</summary>
+    private void ModeRunEnd(bool countdown) => GameManager._instance?.ModeOf(leveltype)?.RunEnd(countdown);
 
     private void FailureCounters()
     {
@@ -119,13 +116,13 @@ public partial class UIManager
                 GameManager._instance?.ShowPrizeWheelRewardView();
                 TrialEnd();
                 VehicleServices.ResumeBgm();
-                EndlessRunEnd();
+                ModeRunEnd(countdown: false);
                 GameSuccess?.SetActive(false);
                 break;
             case LevelType.SuperLevel:
                 GameManager._instance?.ShowPrizeWheelRewardView();
                 TrialEnd();
-                SuperRunEnd(false);
+                ModeRunEnd(countdown: false);
                 GameSuccess?.SetActive(false);
                 isGameOver = true;
                 CanPLay = false;

@@ -100,10 +100,8 @@ public partial class Car : Behaviour
     private void SuperScore(UIManager ui)
     {
         ui.MoveDicZ = (int)transform.position.Z;
-        SuperScoreHook(ui);
+        GameManager._instance?.ModeOf(LevelType.SuperLevel)?.Drive(ui);
     }
-
-    partial void SuperScoreHook(UIManager ui);
 
     /// <summary>Start-of-run camera move, once per scene.</summary>
     public void CameraStartAnimation()

@@ -77,10 +77,8 @@ public partial class CarMove
         if (Has(PickUpTags, tag)) PickUp(tag, other);
     }
 
-    /// <summary>Super-mode pick-ups; their timers belong to the pick-up code.</summary>
-    partial void PickUpHook(string tag, GameObject other);
-
-    private void PickUp(string tag, GameObject other) => PickUpHook(tag, other);
+    /// <summary>Pick-ups belong to the mode whose road placed them.</summary>
+    private void PickUp(string tag, GameObject other) => GameManager._instance?.ActiveMode?.PickUp(this, tag, other);
 
     private void DestroyRig()
     {
@@ -373,7 +371,7 @@ public partial class CarMove
         }
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {
-            SuperResetHook();
+            GameManager._instance?.ModeOf(LevelType.SuperLevel)?.ResetRun();
             StopRoutine("SprintCD");
         }
         for (int i = 0; i < PickUpTimers.Length; i++) StopRoutine(PickUpTimers[i]);
@@ -382,7 +380,4 @@ public partial class CarMove
         isSprintInvin_2 = false;
         isSprintInvin_3 = false;
     }
-
-    /// <summary>Hides the super-mode pick-up icons.</summary>
-    partial void SuperResetHook();
 }
