@@ -9,7 +9,7 @@ namespace Tests.Vehicle;
 /// <summary>A scripted player: starts from the menu and steers by drags around what is ahead.</summary>
 public class PlayerTests
 {
-    private static readonly string[] Deadly =
+    internal static readonly string[] Deadly =
     {
         "Enemy", "CubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "BigFuDai", "Lucency",
         "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
@@ -23,7 +23,7 @@ public class PlayerTests
 
     /// <summary>The lane (world x) with the longest free stretch ahead and room beside it, reachable without
     /// crossing anything close.</summary>
-    private static float PickLane(Vector3 car, List<Vector3> things)
+    internal static float PickLane(Vector3 car, List<Vector3> things)
     {
         for (int i = 0; i < Lanes; i++)
         {
