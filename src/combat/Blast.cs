@@ -16,8 +16,10 @@ internal static class Blast
     public static int Layer(string layer, Vector3 centre, float reach, float strength, float radius, float upward,
         Action<Collider>? before = null)
     {
+        int l = Layers.NameToLayer(layer);
+        if (l < 0) return 0;
         var hits = Hits;
-        Physics.OverlapSphere(centre, reach, hits, Layers.GetMask(layer));
+        Physics.OverlapSphere(centre, reach, hits, 1 << l);
         int pushed = 0;
         for (int i = 0; i < hits.Count; i++)
         {

@@ -35,11 +35,10 @@ BODY = [
 ]
 OTHER = {
     "Shield": {"color": "#6FE3FF40", "transparent": True, "emission": "#0E5A70"},
-    "Star": {"color": "#FFE14D", "emission": "#C89A00"},
+    "Star": {"color": "#FFE14D", "emission": "#FFC400"},
     "BulletShell": {"color": "#4A1F6E", "emission": "#1A0630"},
     "BulletGlow": {"color": "#FF4FD8", "emission": "#E0209E"},
     "BulletHit": {"color": "#FFFFFFC0", "transparent": True, "emission": "#FFFFFF"},
-    "TurnedGlow": {"color": "#7CFF6B", "emission": "#2E8C1C"},
     "Wall": {"color": "#4A505E"},
     "WallGlow": {"color": "#FF3B4E", "emission": "#B0101E"},
     "Coin": {"color": "#FFC928", "emission": "#3A2A00"},
@@ -141,6 +140,16 @@ def orb_pieces():
     return p
 
 
+def star_pieces():
+    """A five-pointed star in the xy plane: a pentagon with a spike on each side."""
+    p = [("Star", lp.prism(5, 0.34, 0.3, rot=(90, 0, 0)))]
+    for k in range(5):
+        a = 90 + 72 * k
+        d = (0.5 * math.cos(math.radians(a)), 0.5 * math.sin(math.radians(a)), 0)
+        p.append(("Star", lp.wedge((0.4, 0.62, 0.3), pos=d, rot=(0, 0, a - 90))))
+    return p
+
+
 def geo(radius, squash=(1, 1, 1)):
     """A faceted dome: icosahedron points and their edge midpoints, pushed out to the sphere."""
     ico = lp.gem(1.0)
@@ -162,7 +171,7 @@ def meshes():
     out["body"] = lp.write_obj(os.path.join(RES, MODELS, "body.obj"), body_pieces(), "boss body")
     out["arms"] = lp.write_obj(os.path.join(RES, MODELS, "arms.obj"), arm_pieces(), "boss arms")
     out["orb"] = lp.write_obj(os.path.join(RES, MODELS, "orb.obj"), orb_pieces(), "boss bullet")
-    out["star"] = lp.write_obj(os.path.join(RES, MODELS, "star.obj"), [("Star", lp.gem(0.5))], "daze star")
+    out["star"] = lp.write_obj(os.path.join(RES, MODELS, "star.obj"), star_pieces(), "daze star")
     out["shield"] = lp.write_obj(os.path.join(RES, MODELS, "shield.obj"), [("Shield", geo(1.0))], "boss shield")
     return out
 
@@ -269,8 +278,9 @@ def boss_template(slots):
     dazed = Obj("Dazed", active=False, pos=(0, 13.9 * S, 0.6 * S)).comp("Animator", runtimeAnimatorController=asset(ANIMS + "Stars"))
     for k in range(5):
         a = 2 * math.pi * k / 5
-        dazed.child(Obj(f"Star{k}", pos=(round(2.6 * S * math.cos(a), 3), 0, round(2.6 * S * math.sin(a), 3)), rot=(0, 36 * k, 0),
-                        scale=(1.1, 1.1, 0.4)).comp("MeshRenderer", mesh="Models/Boss/star", materials=[asset(MATS + "Star")]))
+        dazed.child(Obj(f"Star{k}", pos=(round(3.0 * S * math.cos(a), 3), 0, round(3.0 * S * math.sin(a), 3)),
+                        rot=(0, round(90 - math.degrees(a), 1), 0), scale=2.4).comp(
+            "MeshRenderer", mesh="Models/Boss/star", materials=[asset(MATS + "Star")]))
     dazed.child(Obj("Fizz", pos=(0, -1, 0)).comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=10, burstCount=0,
                                                   startColor="#FFE14D", startColor2="#FFFFFF", startSize=0.35, startSpeed=2,
                                                   gravity=-0.2))

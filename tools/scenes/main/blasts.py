@@ -16,7 +16,7 @@ MATERIALS = {
     "BombShell": {"color": "#E8413C"},
     "BombBand": {"color": "#23262B"},
     "BombFuse": {"color": "#FFC928", "emission": "#FF8A00"},
-    "Flash": {"color": "#FFF4C0D0", "transparent": True, "emission": "#FFC040"},
+    "Flash": {"color": "#FFD27AC8", "transparent": True, "emission": "#FF9A20"},
     "FlashBlue": {"color": "#E0F0FFD0", "transparent": True, "emission": "#7CC8FF"},
     "Piece": {"color": "#FF9F1C"},
     "Fan": {"color": "#1FB5A8"},
