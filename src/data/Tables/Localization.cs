@@ -185,4 +185,6 @@ public sealed class Localization
     public string SceneFive = null!;
     public string PerfectPASSLV = null!;
     public string levelNotFound = null!;
+    public string collection = null!;
+    public string sceneSelect = null!;
 }
