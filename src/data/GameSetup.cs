@@ -29,5 +29,6 @@ public static class GameSetup
         GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
         UIManager.ForgetLibTable();
+        PanelPop.Reset();
     }
 }

@@ -119,9 +119,7 @@ public partial class UIManager
     public void InitLib()
     {
         InitNewBoard();
-        LevelNum = Prefs.GetInt(LevelNum_Key, 1);
-        var debug = UserDataManager.Instance.DebugLevel;
-        if (debug != 0) LevelNum = debug;
+        LevelNum = LevelToBuild();
 
         var d = DataCtrl.Instance;
         if (BtnResurgence != null)
@@ -150,14 +148,10 @@ public partial class UIManager
         ReadLevelNum = cur.combination_id - 1;
         ApplySceneColours();
 
-        var file = Assets.Load<TextAsset>("LevelJson" + cur.level_id.ToString(CultureInfo.InvariantCulture));
-        if (file == null)
-        {
-            Log.Warn($"level file LevelJson{cur.level_id} not found");
-            return;
-        }
-        InitData.levelData = ParseLevelFile(file.text, "LevelJson" + cur.level_id);
-        var rows = InitData.levelData.rollvexstagelist;
+        var level = ReadLevelFile(cur);
+        if (level == null) return;
+        InitData.levelData = level;
+        var rows = level.rollvexstagelist;
 
         var lengths = LibLengthTable();
         for (int i = 0; i < rows.Count; i++)
@@ -194,6 +188,46 @@ public partial class UIManager
             float z = 0f;
             for (int i = 0; i < rows.Count; i++) InitialBuild(i, cur.level_id, ref z, closeAfterLast: true, rows.Count);
         }
+    }
+
+    /// <summary>The level a run builds: the stored one, or the debug level, kept within the stage table.</summary>
+    public int LevelToBuild()
+    {
+        int level = Prefs.GetInt(LevelNum_Key, 1);
+        var debug = UserDataManager.Instance.DebugLevel;
+        if (debug != 0) level = debug;
+        var stages = InitData.stageData?.StageList;
+        if (stages == null || stages.Count == 0) return level;
+        int kept = Math.Clamp(level, 1, stages.Count);
+        if (kept != level) Log.Warn($"level {level} is outside the stage table; level {kept} is built");
+        return kept;
+    }
+
+    /// <summary>Whether the level a run would build has a stage row and a level file with rows.</summary>
+    public bool CanBuildLevel()
+    {
+        var stages = InitData.stageData?.StageList;
+        int level = LevelToBuild();
+        return stages != null && level >= 1 && level <= stages.Count && ReadLevelFile(stages[level - 1]) != null;
+    }
+
+    /// <summary>The parsed level file of a stage row; null (logged) when it is missing or has no rows.</summary>
+    private static LevelData? ReadLevelFile(StageModle stage)
+    {
+        var name = "LevelJson" + stage.level_id.ToString(CultureInfo.InvariantCulture);
+        var file = Assets.Load<TextAsset>(name);
+        if (file == null)
+        {
+            Log.Warn($"level file {name} not found");
+            return null;
+        }
+        var data = ParseLevelFile(file.text, name);
+        if (data.rollvexstagelist.Count == 0)
+        {
+            Log.Warn($"level file {name} has no rows");
+            return null;
+        }
+        return data;
     }
 
     /// <summary>Rows of a level file: header skipped, bad rows logged and left out.</summary>
