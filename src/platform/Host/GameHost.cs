@@ -16,7 +16,7 @@ public sealed class GameHost
         if (options.DataDir != null) Application.dataDir = options.DataDir;
         if (options.ResourcesDir != null) Assets.Root = options.ResourcesDir;
         Prefs.FilePath = Path.Combine(Application.dataDir, "prefs.json");
-        Log.OpenFile(Path.Combine(Application.dataDir, "game.log"));
+        Log.OpenRunFile(Application.dataDir, DateTime.Now);
         if (options.InputFile != null)
             _script = ScriptedInput.Parse(File.ReadAllText(options.InputFile), options.InputFile);
     }
