@@ -158,8 +158,7 @@ public partial class GameManager : Behaviour
                 UIMenu.Instance?.GetDebugLevel();
                 if (ui != null && !ui.CanBuildLevel())
                 {
-                    var text = d.LocalizationData?.levelNotFound;
-                    if (text != null) Msg.Instance?.ShowMsg(text);
+                    NoRoad(d);
                     return;
                 }
                 StartCleanUp();
@@ -181,6 +180,12 @@ public partial class GameManager : Behaviour
             case LevelType.Endless:
             {
                 d.CurrentMode = 1;
+                // a mode whose root has no controller would start a run with no road and no way out
+                if (ModeOf(LevelType.Endless) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -204,6 +209,11 @@ public partial class GameManager : Behaviour
             case LevelType.SuperLevel:
             {
                 d.CurrentMode = 2;
+                if (ModeOf(LevelType.SuperLevel) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -224,6 +234,13 @@ public partial class GameManager : Behaviour
                 break;
             }
         }
+    }
+
+    /// <summary>Stays on the menu with a message when there is no road to drive.</summary>
+    private static void NoRoad(DataCtrl d)
+    {
+        var text = d.LocalizationData?.levelNotFound;
+        if (text != null) Msg.Instance?.ShowMsg(text);
     }
 
     private void NormalStart()
