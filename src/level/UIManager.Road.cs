@@ -112,6 +112,7 @@ public partial class UIManager
         if (Rolv_road == null || AllRoad == null) return;
         var road = Instantiate(Rolv_road, AllRoad.transform);
         road.transform.localPosition = Vector3.Zero;
+        PaintRoad(road);
         RoadList.Add(road);
     }
 
@@ -376,6 +377,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, z + getLibLength(lib));
             road.transform.localScale = new Vector3(1, 1, 50);
+            PaintRoad(road);
             RoadList.Add(road);
         }
     }
@@ -424,6 +426,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, start);
             road.transform.localScale = new Vector3(1, 1, length / Rolv_roadSize);
+            PaintRoad(road);
             RoadList.Add(road);
         }
         LastEnemy = lib;

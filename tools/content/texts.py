@@ -54,8 +54,8 @@ EN = {
     "ISGoOn": "Keep going?", "DialTitle": "Lucky Wheel", "DialLottery": "Free Spin", "DialADLottery": "Spin Again",
     "BulletThrowFoce": "Power", "BulletSkill": "Skill Charge", "BulletGeneration": "Fire Rate",
     "BulletMoveSpeed": "Speed", "MoneyLVLosetext": "Coin rush over! Grab even more next time",
-    "NomalLVLosetext": "So close! Give it another go", "SceneOne": "Sunny Highway", "SceneTwo": "Candy Canyon",
-    "SceneThree": "Frosty Pass", "SceneFour": "Desert Dash", "SceneFive": "Neon City", "PerfectPASSLV": "Perfect Clear!",
+    "NomalLVLosetext": "So close! Give it another go", "SceneOne": "Sunny Highway", "SceneTwo": "Frosty Pass",
+    "SceneThree": "Palm Beach", "SceneFour": "Candy Canyon", "SceneFive": "Desert Dash", "PerfectPASSLV": "Perfect Clear!",
     "levelNotFound": "This level could not be loaded", "collection": "Collection", "sceneSelect": "Scenes",
 }
 
@@ -113,7 +113,7 @@ CN = {
     "ISGoOn": "是否继续？", "DialTitle": "幸运转盘", "DialLottery": "免费抽奖", "DialADLottery": "再抽一次",
     "BulletThrowFoce": "威力", "BulletSkill": "技能充能", "BulletGeneration": "射速",
     "BulletMoveSpeed": "速度", "MoneyLVLosetext": "金币关结束 下次多抢一点！",
-    "NomalLVLosetext": "就差一点点 再来一次！", "SceneOne": "阳光公路", "SceneTwo": "糖果峡谷",
-    "SceneThree": "冰雪山道", "SceneFour": "沙漠疾驰", "SceneFive": "霓虹都市", "PerfectPASSLV": "完美通关！",
+    "NomalLVLosetext": "就差一点点 再来一次！", "SceneOne": "阳光公路", "SceneTwo": "冰雪山道",
+    "SceneThree": "椰林海滩", "SceneFour": "糖果峡谷", "SceneFive": "沙漠疾驰", "PerfectPASSLV": "完美通关！",
     "levelNotFound": "这一关暂时无法载入", "collection": "我的收藏", "sceneSelect": "场景",
 }
