@@ -28,5 +28,6 @@ public static class GameSetup
         ZRVGameManager.ResetInstance();
         GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
+        PAnimationManager.ResetShared();
     }
 }
