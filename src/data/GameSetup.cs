@@ -28,6 +28,8 @@ public static class GameSetup
         ZRVGameManager.ResetInstance();
         GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
+        UIManager.ForgetLibTable();
+        PanelPop.Reset();
         PAnimationManager.ResetShared();
     }
 }

@@ -56,6 +56,7 @@ EN = {
     "BulletMoveSpeed": "Speed", "MoneyLVLosetext": "Coin rush over! Grab even more next time",
     "NomalLVLosetext": "So close! Give it another go", "SceneOne": "Sunny Highway", "SceneTwo": "Candy Canyon",
     "SceneThree": "Frosty Pass", "SceneFour": "Desert Dash", "SceneFive": "Neon City", "PerfectPASSLV": "Perfect Clear!",
+    "levelNotFound": "This level could not be loaded",
 }
 
 CN = {
@@ -114,4 +115,5 @@ CN = {
     "BulletMoveSpeed": "速度", "MoneyLVLosetext": "金币关结束 下次多抢一点！",
     "NomalLVLosetext": "就差一点点 再来一次！", "SceneOne": "阳光公路", "SceneTwo": "糖果峡谷",
     "SceneThree": "冰雪山道", "SceneFour": "沙漠疾驰", "SceneFive": "霓虹都市", "PerfectPASSLV": "完美通关！",
+    "levelNotFound": "这一关暂时无法载入",
 }

@@ -184,4 +184,5 @@ public sealed class Localization
     public string SceneFour = null!;
     public string SceneFive = null!;
     public string PerfectPASSLV = null!;
+    public string levelNotFound = null!;
 }

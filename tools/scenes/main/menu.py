@@ -348,9 +348,10 @@ def build(scene):
     menu.child(tab_panel("CharacterPanel", "characterSelect", "UICharacterList"))
     menu.child(tab_panel("IdlePanel", "chariot", "UIIdle"))
     menu.child(tab_panel("DailyPanel", "daily", "UIDailyAchTaskControl"))
+    # dialog panels come after the tab bar, so their dim covers it
+    menu.child(tab_bar())
     menu.child(panel("FreeCoinsPanel", "freeCoins", "MenuPanel"))
     menu.child(panel("UpgradePanel", "upgrade", "MenuPanel"))
-    menu.child(tab_bar())
     menu.child(red_dot_holder())
     scene.add(menu)
 
