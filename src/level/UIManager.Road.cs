@@ -57,20 +57,8 @@ public partial class UIManager
 
     public GameObject? loadLocalPrfab(int ID) => Assets.Load<GameObject>(LibPath + ID.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Largest minus smallest world z of the direct children, plus 3.</summary>
-    public float getLibLength(GameObject lib)
-    {
-        var t = lib.transform;
-        if (t.childCount == 0) return 3f;
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            float z = t.GetChild(i).position.Z;
-            if (z < lo) lo = z;
-            if (z > hi) hi = z;
-        }
-        return hi - lo + 3f;
-    }
+    /// <summary>Largest minus smallest world z of the direct children, plus 3 (a rising stage counts to its far end).</summary>
+    public float getLibLength(GameObject lib) => DynamicStage.getLibLength(lib);
 
     /// <summary>Length of the arena composite: the arena parts of the library table.</summary>
     public float ArenaAndPlane()
