@@ -98,6 +98,8 @@ def jobs():
     j += [("UI/chest_open.png", "treasure chest, open with coins and gems (256x256)", items.chest, (True,))]
     j += [(f"UI/char_frame_{k}.png", f"character card frame, {k} (160x200)", items.card, (k,))
           for k in ("normal", "selected", "locked")]
+    j += [(f"UI/tab_button_{k}.png", f"shop tab button, {d} (200x72)", items.tab_button, (k == "on",))
+          for k, d in (("off", "tab not shown"), ("on", "tab shown"))]
     return j
 
 

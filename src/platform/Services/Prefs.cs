@@ -16,6 +16,9 @@ public static class Prefs
     }
 
     private static Data? _data;
+
+    /// <summary>Raised after each successful save, with the store as just written (what a kill afterwards keeps).</summary>
+    public static event Action? Saved;
     private static string? _path;
     private static bool _dirty;
 
@@ -110,7 +113,9 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"stored settings not saved: {e.Message}");
+            return;
         }
+        Saved?.Invoke();
     }
 
     /// <summary>Saves if anything changed since the last save (clean exit).</summary>
