@@ -28,5 +28,7 @@ public static class GameSetup
         ZRVGameManager.ResetInstance();
         GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
+        UIManager.ForgetLibTable();
+        PanelPop.Reset();
     }
 }

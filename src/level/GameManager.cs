@@ -154,6 +154,14 @@ public partial class GameManager : Behaviour
         {
             case LevelType.CommonLv:
             {
+                // a level without a road stays on the menu with a message
+                UIMenu.Instance?.GetDebugLevel();
+                if (ui != null && !ui.CanBuildLevel())
+                {
+                    var text = d.LocalizationData?.levelNotFound;
+                    if (text != null) Msg.Instance?.ShowMsg(text);
+                    return;
+                }
                 StartCleanUp();
                 PlaceModel();
                 if (ui?.PassLVrecord != null) ui.PassLVrecord.text = d.PassLVrecord.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -163,7 +171,6 @@ public partial class GameManager : Behaviour
                 if (ui?.CanvasPLaneDistance != null) ui.CanvasPLaneDistance.renderMode = RenderMode.ScreenSpaceOverlay;
                 d.CurrentMode = 0;
                 GetPLayerSkill();
-                UIMenu.Instance?.GetDebugLevel();
                 ui?.Preinit();
                 ui?.HideGameStartBtn();
                 var guide = GetComponent<UIGuideLevel>();

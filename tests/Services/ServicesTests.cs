@@ -92,6 +92,36 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 3f, "0.3333333")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(123456789f, "1.234568E+08")]
+    public void FloatsFillPlaceholdersWithSevenSignificantDigits(float value, string expected)
+    {
+        Assert.Equal("x" + expected, U.GetLocalizeData("x@", value));
+        Assert.Equal(expected + " " + expected, UtilsCtrl.Localize("@ #", value, value));
+    }
+
+    [Fact]
+    public void ChangeSceneWithNothingPreloadedLoadsTheSceneDirectly()
+    {
+        var before = U;
+        U.ChangeScene(SceneID.Main);
+        _scene.Host.RunFrames(2);
+        Assert.NotNull(UtilsCtrl.Instance);
+        Assert.NotSame(before, UtilsCtrl.Instance);
+
+        // a preloaded scene waits until it is released
+        var held = U;
+        held.PreLoadScene(SceneID.Main);
+        _scene.Host.RunFrames(5);
+        Assert.Same(held, UtilsCtrl.Instance);
+        held.ChangeScene(SceneID.Main);
+        _scene.Host.RunFrames(5);
+        Assert.NotSame(held, UtilsCtrl.Instance);
+    }
+
+    [Theory]
     [InlineData(999, "999", "999")]
     [InlineData(1234, "1.23k", "1.23K")]
     [InlineData(12345, "12.3k", "12.35K")]

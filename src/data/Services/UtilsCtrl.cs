@@ -143,7 +143,8 @@ public partial class UtilsCtrl : Behaviour
     // ---- texts: "@" first value, "#" second, "*" third ----
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
-    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The general format with up to seven significant digits (1/3 gives 0.3333333).</summary>
+    private static string F(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
 
     public string GetLocalizeData(string text, string a) => Localize(text, a);
     public string GetLocalizeData(string text, string a, string b) => Localize(text, a, b);
@@ -249,6 +250,7 @@ public partial class UtilsCtrl : Behaviour
         }
     }
 
+    /// <summary>Lets the preloaded scene replace this one; with nothing preloaded the scene loads directly.</summary>
     public void ChangeScene(SceneID id)
     {
         var op = id switch
@@ -260,6 +262,7 @@ public partial class UtilsCtrl : Behaviour
             _ => null,
         };
         if (op != null) op.allowSceneActivation = true;
+        else if ((int)id >= 0 && (int)id <= 3) SceneManager.LoadScene((int)id);
     }
 
     public void GotoSceneById(int sceneId) => SceneManager.LoadSceneAsync(sceneId);

@@ -184,6 +184,7 @@ public sealed class Localization
     public string SceneFour = null!;
     public string SceneFive = null!;
     public string PerfectPASSLV = null!;
+    public string levelNotFound = null!;
     public string dance1 = null!;
     public string dance2 = null!;
     public string dance3 = null!;

@@ -351,10 +351,11 @@ def build(scene):
     menu.child(shops.character_panel())
     menu.child(shops.garage_panel())
     menu.child(tab_panel("DailyPanel", "daily", "UIDailyAchTaskControl"))
+    # dialog panels come after the tab bar, so their dim covers it
+    menu.child(tab_bar())
     menu.child(panel("FreeCoinsPanel", "freeCoins", "MenuPanel"))
     menu.child(shops.upgrade_panel())
     menu.child(shops.motion_panel())
-    menu.child(tab_bar())
     menu.child(red_dot_holder())
     scene.add(menu)
 
