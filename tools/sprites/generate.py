@@ -100,6 +100,8 @@ def jobs():
     j += [(f"UI/char_frame_{k}.png", f"character card frame, {k} (160x200)", items.card, (k,))
           for k in ("normal", "selected", "locked")]
     j += settings_icons.jobs()
+    j += [(f"UI/tab_button_{k}.png", f"shop tab button, {d} (200x72)", items.tab_button, (k == "on",))
+          for k, d in (("off", "tab not shown"), ("on", "tab shown"))]
     return j
 
 

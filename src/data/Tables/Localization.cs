@@ -187,4 +187,26 @@ public sealed class Localization
     public string levelNotFound = null!;
     public string collection = null!;
     public string sceneSelect = null!;
+    public string dance1 = null!;
+    public string dance2 = null!;
+    public string dance3 = null!;
+    public string dance4 = null!;
+    public string dance5 = null!;
+    public string dance6 = null!;
+    public string dance7 = null!;
+    public string dance8 = null!;
+    public string dance9 = null!;
+    public string dance10 = null!;
+    public string dance11 = null!;
+    public string dance12 = null!;
+    public string storeDancesDesc = null!;
+    public string storeHeroesDesc = null!;
+    public string storeCoinsDesc = null!;
+    public string garageTips = null!;
+    public string lowBatteryDesc = null!;
+    public string highBatteryDesc = null!;
+    public string stoneDesc = null!;
+    public string chargeLabel = null!;
+    public string rateLabel = null!;
+    public string trialTips = null!;
 }
