@@ -56,6 +56,14 @@ EN = {
     "BulletMoveSpeed": "Speed", "MoneyLVLosetext": "Coin rush over! Grab even more next time",
     "NomalLVLosetext": "So close! Give it another go", "SceneOne": "Sunny Highway", "SceneTwo": "Frosty Pass",
     "SceneThree": "Palm Beach", "SceneFour": "Candy Canyon", "SceneFive": "Desert Dash", "PerfectPASSLV": "Perfect Clear!",
+    "levelNotFound": "This level could not be loaded", "collection": "Collection", "sceneSelect": "Scenes",
+    "dance1": "Cheer", "dance2": "Disco", "dance3": "Star Jump", "dance4": "Spin", "dance5": "Wave", "dance6": "Robot",
+    "dance7": "High Kick", "dance8": "Dab", "dance9": "Flip", "dance10": "Side Step", "dance11": "Hula", "dance12": "Squat",
+    "storeDancesDesc": "Teach your hero a new victory dance", "storeHeroesDesc": "Meet new heroes with new skills",
+    "storeCoinsDesc": "Watch a video for a pile of coins", "garageTips": "Spend gems to power up your car",
+    "lowBatteryDesc": "More light from every small battery", "highBatteryDesc": "More light from every big battery",
+    "stoneDesc": "More gems for every level you clear", "chargeLabel": "Charge", "rateLabel": "Rate",
+    "trialTips": "Take this hero for a spin in your next run!",
 }
 
 CN = {
@@ -114,4 +122,12 @@ CN = {
     "BulletMoveSpeed": "速度", "MoneyLVLosetext": "金币关结束 下次多抢一点！",
     "NomalLVLosetext": "就差一点点 再来一次！", "SceneOne": "阳光公路", "SceneTwo": "冰雪山道",
     "SceneThree": "椰林海滩", "SceneFour": "糖果峡谷", "SceneFive": "沙漠疾驰", "PerfectPASSLV": "完美通关！",
+    "levelNotFound": "这一关暂时无法载入", "collection": "我的收藏", "sceneSelect": "场景",
+    "dance1": "欢呼", "dance2": "迪斯科", "dance3": "开合跳", "dance4": "单脚转圈", "dance5": "挥手", "dance6": "机械舞",
+    "dance7": "高踢腿", "dance8": "酷炫定格", "dance9": "空翻", "dance10": "左右横跳", "dance11": "草裙舞", "dance12": "深蹲舞",
+    "storeDancesDesc": "给你的角色学一支新的胜利舞", "storeHeroesDesc": "结识更多身怀绝技的角色",
+    "storeCoinsDesc": "看个视频 领一大堆金币", "garageTips": "花费钻石 升级你的战车",
+    "lowBatteryDesc": "每个小电池带来更多电量", "highBatteryDesc": "每个大电池带来更多电量",
+    "stoneDesc": "每次通关获得更多钻石", "chargeLabel": "电量", "rateLabel": "倍率",
+    "trialTips": "下一局免费开着这个角色去兜风吧！",
 }

@@ -392,9 +392,11 @@ def main():
     write_template(os.path.join(OUT, "HaveHpEffect.prefab"), marker())
     write_template(os.path.join(OUT, "FHboom.prefab"), revive_blast())
     ring_sprite(os.path.join(OUT, "ring.png"))
-    # measured lengths (maximal child z minus minimal child z), entry k - 1 for library k
+    # measured lengths (maximal child z minus minimal child z), entry k - 1 for library k, and the library kinds
+    # the road builder treats apart; it reads them from here
     with open(os.path.join(OUT, "LibLengths.json"), "w", encoding="utf-8") as f:
-        json.dump({"num": lengths, "FlyDistance": FLY_DISTANCE}, f)
+        json.dump({"num": lengths, "FlyDistance": FLY_DISTANCE, "chained": list(CHAINED),
+                   "arenaParts": list(ARENA_PARTS), "arena": ARENA, "flyingDropper": FLY}, f)
         f.write("\n")
     print(f"wrote {LAST} libraries, 3 coin groups, road, end, boss item, marker")
 
