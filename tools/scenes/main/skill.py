@@ -1,10 +1,9 @@
 """The skill half of the main scene: the energy bar and skill slot of the run HUD, the skill hint and its parent,
 the blinking screen edges, the skills' sounds, the vehicle's sprint look and the jump and psyesis effects
 (templates and animations written to resources/)."""
-import json
 import os
 
-from scenegen import Obj, ref, asset, rect, stretch, ui, write_template
+from scenegen import Obj, asset, curve, rect, ref, stretch, ui, write_resource_json, write_template
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 RES = os.path.join(ROOT, "resources")
@@ -16,15 +15,7 @@ SKILL_SOUNDS = ["sprint", "big_shells", "more_shells", "rapid", "scatter", "mind
 
 
 def write_json(rel, data):
-    path = os.path.join(RES, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
-
-
-def curve(path, prop, keys, interp="smooth"):
-    return {"path": path, "property": prop, "keys": [list(k) for k in keys], "interpolation": interp}
+    write_resource_json(RES, rel, data)
 
 
 def animations():
