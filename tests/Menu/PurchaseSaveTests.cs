@@ -47,7 +47,7 @@ public sealed class PurchaseSaveTests
 
         var saves = new List<(int balance, int item)>();
         void Record() => saves.Add((Prefs.GetInt(balanceKey), Prefs.GetInt(key)));
-        Prefs.Saved += Record;
+        Prefs.SnapshotTaken += Record;
         try
         {
             switch (purchase)
@@ -59,10 +59,11 @@ public sealed class PurchaseSaveTests
                 case "level-up": ShopPagingTests.Heroes.OnBtnUpgrade(); break;
                 default: Obj("MenuUI/UpgradePanel").GetComponent<UIUpgrade>()!.OnBtnUpgrade(0); break;
             }
+            Prefs.Flush();
         }
         finally
         {
-            Prefs.Saved -= Record;
+            Prefs.SnapshotTaken -= Record;
         }
 
         Assert.NotEmpty(saves);

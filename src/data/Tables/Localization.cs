@@ -185,6 +185,8 @@ public sealed class Localization
     public string SceneFive = null!;
     public string PerfectPASSLV = null!;
     public string levelNotFound = null!;
+    public string collection = null!;
+    public string sceneSelect = null!;
     public string dance1 = null!;
     public string dance2 = null!;
     public string dance3 = null!;
