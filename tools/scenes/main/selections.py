@@ -73,7 +73,7 @@ def settings_panel():
 def rank_panel():
     """Anchored at the right edge: folded, only its tab shows; open, the records slide in."""
     r = Obj("RankObj", layer="UI")
-    r.components.append(rect((1, 1), pivot=(1, 1), pos=(340, -232), size=(440, 196)))
+    r.components.append(rect((1, 1), pivot=(1, 1), pos=(362, -232), size=(440, 196)))
     r.comp("Animator", runtimeAnimatorController="Animations/UI/RankObj")
     r.comp("UIRankObj")
     tab = Obj("Tab", layer="UI")
