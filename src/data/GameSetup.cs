@@ -9,6 +9,7 @@ public static class GameSetup
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
         LibsConfigLoader.Register();
+        DeviceTimeServer.Install();
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>
@@ -28,5 +29,8 @@ public static class GameSetup
         ZRVGameManager.ResetInstance();
         GameDefaultDataManager.ResetInstance();
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
+        UIManager.ForgetLibTable();
+        PanelPop.Reset();
+        PAnimationManager.ResetShared();
     }
 }

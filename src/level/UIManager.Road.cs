@@ -7,25 +7,46 @@ namespace Game;
 /// <summary>The normal-level road: level file, libraries ahead of the vehicle, coin groups, road pieces, finish.</summary>
 public partial class UIManager
 {
-    /// <summary>Library ids always built together with the row before them.</summary>
-    public static readonly int[] ChainedLibs = { 49, 50, 55, 56, 57, 59, 60, 108, 109, 110 };
-
     private const string LibPath = "Prefabs/Libs/Lib";
-    private static float[]? _libLengths;
+    private static LibTable? _libTable;
+
+    /// <summary>Library ids always built together with the row before them.</summary>
+    public static int[] ChainedLibs => Libs.chained;
 
     /// <summary>Measured length of library k at entry k - 1 (made by the library generator).</summary>
-    public static float[] LibLengthTable()
+    public static float[] LibLengthTable() => Libs.num;
+
+    /// <summary>The library table the library generator writes: lengths and the kinds the builder treats apart.</summary>
+    internal static LibTable Libs
     {
-        if (_libLengths != null) return _libLengths;
-        var t = Assets.Load<TextAsset>("Prefabs/Libs/LibLengths");
-        var rec = t != null ? JsonMapper.FromJson<LibLengthRecord>(t.text) : null;
-        _libLengths = rec?.num ?? Array.Empty<float>();
-        return _libLengths;
+        get
+        {
+            if (_libTable != null) return _libTable;
+            var t = Assets.Load<TextAsset>("Prefabs/Libs/LibLengths");
+            LibTable? rec = null;
+            if (t != null)
+            {
+                try { rec = JsonMapper.FromJson<LibTable>(t.text); }
+                catch (System.Text.Json.JsonException e) { Log.Warn($"library table unreadable: {e.Message}"); }
+            }
+            else Log.Warn("library table Prefabs/Libs/LibLengths not found");
+            return _libTable = rec ?? new LibTable();
+        }
     }
 
-    private sealed class LibLengthRecord
+    /// <summary>Forgets the library table read so far (a test swaps the resources).</summary>
+    internal static void ForgetLibTable() => _libTable = null;
+
+    internal sealed class LibTable
     {
         public float[] num = Array.Empty<float>();
+        /// <summary>Built together with the row before them.</summary>
+        public int[] chained = Array.Empty<int>();
+        /// <summary>Libraries whose lengths make up the arena's progress length.</summary>
+        public int[] arenaParts = Array.Empty<int>();
+        /// <summary>The boss arena and the flying dropper; 0 when the table names none.</summary>
+        public int arena;
+        public int flyingDropper;
     }
 
     public void initStageGroup()
@@ -36,26 +57,14 @@ public partial class UIManager
 
     public GameObject? loadLocalPrfab(int ID) => Assets.Load<GameObject>(LibPath + ID.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Largest minus smallest world z of the direct children, plus 3.</summary>
-    public float getLibLength(GameObject lib)
-    {
-        var t = lib.transform;
-        if (t.childCount == 0) return 3f;
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            float z = t.GetChild(i).position.Z;
-            if (z < lo) lo = z;
-            if (z > hi) hi = z;
-        }
-        return hi - lo + 3f;
-    }
+    /// <summary>Largest minus smallest world z of the direct children, plus 3 (a rising stage counts to its far end).</summary>
+    public float getLibLength(GameObject lib) => DynamicStage.getLibLength(lib);
 
-    /// <summary>Length of the arena composite: libraries 12, 13 and 53.</summary>
+    /// <summary>Length of the arena composite: the arena parts of the library table.</summary>
     public float ArenaAndPlane()
     {
         float sum = 0f;
-        foreach (var id in new[] { 12, 13, 53 })
+        foreach (var id in Libs.arenaParts)
         {
             var t = RegistryLib(id);
             if (t != null) sum += getLibLength(t);
@@ -72,10 +81,10 @@ public partial class UIManager
 
     private static GameObject?[]? UIRewadsLibs() => UIRewads.Instance?.Libs;
 
-    /// <summary>Flight length of the flying dropper (child 0 of library 181), as a float.</summary>
+    /// <summary>Flight length of the flying dropper (child 0 of its library), as a float.</summary>
     public float FlyDistance()
     {
-        var lib = RegistryLib(181);
+        var lib = Libs.flyingDropper > 0 ? RegistryLib(Libs.flyingDropper) : null;
         if (lib != null && lib.transform.childCount > 0)
         {
             var c = lib.transform.GetChild(0).GetComponent<FallObsController>();
@@ -91,6 +100,7 @@ public partial class UIManager
         if (Rolv_road == null || AllRoad == null) return;
         var road = Instantiate(Rolv_road, AllRoad.transform);
         road.transform.localPosition = Vector3.Zero;
+        PaintRoad(road);
         RoadList.Add(road);
     }
 
@@ -98,9 +108,7 @@ public partial class UIManager
     public void InitLib()
     {
         InitNewBoard();
-        LevelNum = Prefs.GetInt(LevelNum_Key, 1);
-        var debug = UserDataManager.Instance.DebugLevel;
-        if (debug != 0) LevelNum = debug;
+        LevelNum = LevelToBuild();
 
         var d = DataCtrl.Instance;
         if (BtnResurgence != null)
@@ -129,14 +137,10 @@ public partial class UIManager
         ReadLevelNum = cur.combination_id - 1;
         ApplySceneColours();
 
-        var file = Assets.Load<TextAsset>("LevelJson" + cur.level_id.ToString(CultureInfo.InvariantCulture));
-        if (file == null)
-        {
-            Log.Warn($"level file LevelJson{cur.level_id} not found");
-            return;
-        }
-        InitData.levelData = ParseLevelFile(file.text, "LevelJson" + cur.level_id);
-        var rows = InitData.levelData.rollvexstagelist;
+        var level = ReadLevelFile(cur);
+        if (level == null) return;
+        InitData.levelData = level;
+        var rows = level.rollvexstagelist;
 
         var lengths = LibLengthTable();
         for (int i = 0; i < rows.Count; i++)
@@ -144,8 +148,8 @@ public partial class UIManager
             if (i < lengths.Length)
             {
                 int id = rows[i].library_id;
-                if (id == 180) CurrentLevelAllLibPrefabLength += ArenaAndPlane();
-                else if (id == 181) CurrentLevelAllLibPrefabLength += FlyDistance();
+                if (id == Libs.arena) CurrentLevelAllLibPrefabLength += ArenaAndPlane();
+                else if (id == Libs.flyingDropper) CurrentLevelAllLibPrefabLength += FlyDistance();
                 else if (id >= 1 && id <= lengths.Length) CurrentLevelAllLibPrefabLength += lengths[id - 1];
             }
             LastOBJ_Dic += rows[i].distance;
@@ -173,6 +177,46 @@ public partial class UIManager
             float z = 0f;
             for (int i = 0; i < rows.Count; i++) InitialBuild(i, cur.level_id, ref z, closeAfterLast: true, rows.Count);
         }
+    }
+
+    /// <summary>The level a run builds: the stored one, or the debug level, kept within the stage table.</summary>
+    public int LevelToBuild()
+    {
+        int level = Prefs.GetInt(LevelNum_Key, 1);
+        var debug = UserDataManager.Instance.DebugLevel;
+        if (debug != 0) level = debug;
+        var stages = InitData.stageData?.StageList;
+        if (stages == null || stages.Count == 0) return level;
+        int kept = Math.Clamp(level, 1, stages.Count);
+        if (kept != level) Log.Warn($"level {level} is outside the stage table; level {kept} is built");
+        return kept;
+    }
+
+    /// <summary>Whether the level a run would build has a stage row and a level file with rows.</summary>
+    public bool CanBuildLevel()
+    {
+        var stages = InitData.stageData?.StageList;
+        int level = LevelToBuild();
+        return stages != null && level >= 1 && level <= stages.Count && ReadLevelFile(stages[level - 1]) != null;
+    }
+
+    /// <summary>The parsed level file of a stage row; null (logged) when it is missing or has no rows.</summary>
+    private static LevelData? ReadLevelFile(StageModle stage)
+    {
+        var name = "LevelJson" + stage.level_id.ToString(CultureInfo.InvariantCulture);
+        var file = Assets.Load<TextAsset>(name);
+        if (file == null)
+        {
+            Log.Warn($"level file {name} not found");
+            return null;
+        }
+        var data = ParseLevelFile(file.text, name);
+        if (data.rollvexstagelist.Count == 0)
+        {
+            Log.Warn($"level file {name} has no rows");
+            return null;
+        }
+        return data;
     }
 
     /// <summary>Rows of a level file: header skipped, bad rows logged and left out.</summary>
@@ -321,6 +365,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, z + getLibLength(lib));
             road.transform.localScale = new Vector3(1, 1, 50);
+            PaintRoad(road);
             RoadList.Add(road);
         }
     }
@@ -369,6 +414,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, start);
             road.transform.localScale = new Vector3(1, 1, length / Rolv_roadSize);
+            PaintRoad(road);
             RoadList.Add(road);
         }
         LastEnemy = lib;

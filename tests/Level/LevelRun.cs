@@ -11,18 +11,21 @@ public sealed class LevelRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1, string? levelFile = null)
+    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1, string? levelFile = null, Dictionary<string, int>? prefs = null, Func<string, string>? libTable = null)
     {
-        if (levelFile != null)
+        if (levelFile != null || libTable != null)
         {
-            // a copy of the resources whose level file of this level is replaced
+            // a copy of the resources whose level file of this level (or library table) is replaced
             var res = World.CopyResources();
-            File.WriteAllText(Path.Combine(res, "LevelJson" + level + ".csv"), levelFile);
+            if (levelFile != null) File.WriteAllText(Path.Combine(res, "LevelJson" + level + ".csv"), levelFile);
+            var table = Path.Combine(res, "Prefabs/Libs/LibLengths.json");
+            if (libTable != null) File.WriteAllText(table, libTable(File.ReadAllText(table)));
         }
         DataCtrl.Instance.InitData();
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, tutorialDone ? 1 : 0);
         Prefs.SetInt("LevelNum_Key", level);
+        if (prefs != null) foreach (var kv in prefs) Prefs.SetInt(kv.Key, kv.Value);
         Prefs.Save();
         DataCtrl.Instance.ReadUserLocalData();
         TTManager.Instance.Init();

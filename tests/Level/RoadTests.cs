@@ -177,6 +177,28 @@ public sealed class RoadTests
         Assert.Equal(11, ui.StartNum);
     }
 
+    [Fact]
+    public void TheLibraryKindsTheBuilderTreatsApartComeFromTheLibraryTable()
+    {
+        // a table that chains library 4 and names library 5 the arena: 4 comes with the row before it, 5 adds the
+        // arena parts' lengths to the progress length
+        var file = "color,library_id,level_id,area_id,distance\n" + string.Concat(Enumerable.Repeat("1,3,1,1,20\n", 7))
+            + "1,3,1,1,20\n1,4,1,1,20\n1,5,1,1,20\n";
+        using var run = new LevelRun(levelFile: file, libTable: t => t
+            .Replace("\"chained\": [49,", "\"chained\": [4, 49,")
+            .Replace("\"arena\": 180", "\"arena\": 5"));
+        run.PressStart();
+        run.Hold();
+        var ui = run.UI;
+        Assert.Contains(4, UIManager.ChainedLibs);
+        float parts = UIManager.Libs.arenaParts.Sum(id => ui.getLibLength(ui.loadLocalPrfab(id)!));
+        var lengths = UIManager.LibLengthTable();
+        Assert.Equal(8 * lengths[2] + lengths[3] + parts, ui.CurrentLevelAllLibPrefabLength, 2);
+        ui.dynamicCreateLib();
+        Assert.Equal(9, ui.StartNum);
+        Assert.Equal(new[] { "Lib3(Clone)", "Lib4(Clone)" }, ui.inSceneLibs.Take(2).Reverse().Select(g => g.name));
+    }
+
     [Theory]
     [InlineData("h\r\n1,2,1,1,20\r\n\r\n2,3,1,1,25\n", 2)]
     [InlineData("h\n1,2,1,1\n2,3,1,1,25\n", 1)]

@@ -7,13 +7,14 @@ longer, denser and use more barrier rows as they rise; boss levels (stage type 4
 import json
 import os
 import random
+import sys
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
 
-CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
-ARENA_PARTS = (12, 13, 53)
-SPECIAL_IDS = (180, 181)
+sys.path.insert(0, os.path.dirname(__file__))
+from make_libs import ARENA, ARENA_PARTS, CHAINED, FLY  # noqa: E402  (one place for the library kinds)
+
 # plain pool: everything but the chained ones, the arena parts and the special libraries
 POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
 
@@ -48,9 +49,9 @@ def rows_for(stage, rng):
         if lv >= 6 and i >= 3 and rng.random() < 0.12:
             rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
     if lv >= 20 and rng.random() < 0.5:
-        rows.insert(len(rows) // 2, [1, 181, lv, 3, 20])
+        rows.insert(len(rows) // 2, [1, FLY, lv, 3, 20])
     if stage["type"] == 4:
-        rows.append([3, 180, lv, 9, 20])
+        rows.append([3, ARENA, lv, 9, 20])
     return rows
 
 
