@@ -34,23 +34,8 @@ public static class BossBench
 
     private static GameHost Start(int level)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "br-bench-boss-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToStderr = false;
-        GameSetup.Install();
-        Application.dataDir = dataDir;
-        Prefs.FilePath = Path.Combine(dataDir, "prefs.json");
-        DataCtrl.Instance.InitData();
-        Prefs.SetInt(DataObject.LEVELGUIDE, 1);
-        Prefs.SetInt("LevelNum_Key", level);
-        Prefs.Save();
-        DataCtrl.Instance.ReadUserLocalData();
         Rand.Seed(level);
-        var host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir });
-        host.Boot(1);
-        host.Step();
-        GameManager._instance!.GameStart();
-        host.RunUntil("run live", () => UIManager._instance!.CanPLay && CarMove._instance!.state == CarState.Run, 400);
-        return host;
+        return LevelHost.Start("boss", level);
     }
 
     /// <summary>The vehicle drives on through whatever it meets.</summary>

@@ -12,21 +12,7 @@ public static class CombatBench
 {
     public static void Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "br-bench-combat-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToStderr = false;
-        GameSetup.Install();
-        Application.dataDir = dataDir;
-        Prefs.FilePath = Path.Combine(dataDir, "prefs.json");
-        DataCtrl.Instance.InitData();
-        Prefs.SetInt(DataObject.LEVELGUIDE, 1);
-        Prefs.SetInt("LevelNum_Key", 1);
-        Prefs.Save();
-        DataCtrl.Instance.ReadUserLocalData();
-        var host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir });
-        host.Boot(1);
-        host.Step();
-        GameManager._instance!.GameStart();
-        host.RunUntil("run live", () => UIManager._instance!.CanPLay && CarMove._instance!.state == CarState.Run, 400);
+        var host = LevelHost.Start("combat", 1);
         Test._instance!.PLayerMoveSpeed = 0f;
         CarMove._instance!.state = CarState.Invincible;
         // past the pool's warm-up and the first bullets

@@ -256,33 +256,27 @@ public partial class boss : Behaviour
     public IEnumerator RecoverNormal()
     {
         yield return new WaitForSeconds(DazeSeconds);
-        Look(0)?.SetActive(false);
-        transform.TweenRotate(Upright, 0.5f).SetTarget(this).OnComplete(() =>
-            MoveAhead().OnComplete(() =>
-            {
-                isKeepDistance = true;
-                isAttack = true;
-                BossShieldSumNum = ShieldPoints;
-                isDizziness = false;
-                Look(1)?.SetActive(true);
-            }));
+        StandUpAndReturn(false);
     }
 
     /// <summary>The layer return: stands up, moves back ahead of the player (the move is kept in <see cref="BossDie"/>).</summary>
-    public void GistBosslayerRecoverNormal()
+    public void GistBosslayerRecoverNormal() => StandUpAndReturn(true);
+
+    private void StandUpAndReturn(bool layerReturn)
     {
         Look(0)?.SetActive(false);
         transform.TweenRotate(Upright, 0.5f).SetTarget(this).OnComplete(() =>
         {
-            BossDie = MoveAhead().OnComplete(() =>
+            var move = MoveAhead().OnComplete(() =>
             {
+                if (layerReturn) isBossReturn = false;
                 isDizziness = false;
-                isBossReturn = false;
                 isKeepDistance = true;
                 isAttack = true;
                 BossShieldSumNum = ShieldPoints;
                 Look(1)?.SetActive(true);
             });
+            if (layerReturn) BossDie = move;
         });
     }
 

@@ -69,5 +69,14 @@ public sealed class BossArena : IDisposable
 
     public List<BossBullet> Bullets() => World.FindObjectsOfType<BossBullet>().Where(b => b.CompareTag("BossBullet")).ToList();
 
+    /// <summary>An arena whose vehicle is held while the boss fights 120 ahead.</summary>
+    public static BossArena InFight()
+    {
+        var a = new BossArena();
+        a.Hold();
+        a.Fighting();
+        return a;
+    }
+
     public void Dispose() => Run.Dispose();
 }

@@ -36,6 +36,17 @@ public class BossTests
         Assert.Equal(fill, b.foreground.fillAmount, 3);
     }
 
+    /// <summary>Upright 120 ahead, shield up and shown, patrolling and attacking.</summary>
+    private static void AssertFightingAhead(BossArena a)
+    {
+        var b = a.Boss;
+        Assert.Equal(boss.Distance, a.Gap, 2);
+        Assert.True(b.isKeepDistance && b.isAttack && !b.isBossReturn && !b.isDizziness);
+        Assert.Equal(boss.ShieldPoints, b.BossShieldSumNum);
+        Assert.True(b.transform.GetChild(1).gameObject.activeSelf);
+        Assert.True(Quaternion.Dot(b.transform.rotation, MathUtil.FromEuler(0f, 180f, 0f)) > 0.9999f);
+    }
+
     [Fact]
     public void TheBossLandsAheadAndItsFirstHitSendsItBackToKeepItsDistance()
     {
@@ -61,11 +72,7 @@ public class BossTests
             last = a.Gap;
         }
         Assert.True(jump < 6f, $"the boss glides back, it does not jump ({jump})");
-        Assert.Equal(boss.Distance, a.Gap, 2);
-        Assert.True(b.isKeepDistance && b.isAttack && !b.isBossReturn && !b.isDizziness);
-        Assert.Equal(boss.ShieldPoints, b.BossShieldSumNum);
-        Assert.True(b.transform.GetChild(1).gameObject.activeSelf);
-        Assert.True(Quaternion.Dot(b.transform.rotation, MathUtil.FromEuler(0f, 180f, 0f)) > 0.9999f);
+        AssertFightingAhead(a);
         // from then on the boss keeps 120 ahead while the vehicle drives
         Test._instance!.PLayerMoveSpeed = 35f;
         a.Wait(1f);
@@ -75,10 +82,8 @@ public class BossTests
     [Fact]
     public void ThreeTurnedBulletsDazeTheBossWhichComesBackWithItsShield()
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         Test._instance!.PLayerMoveSpeed = 35f; // the vehicle drives on towards the dazed boss
         for (int i = 0; i < 3; i++) a.Turned();
         Assert.Equal(0f, b.BossShieldSumNum);
@@ -103,21 +108,15 @@ public class BossTests
         Assert.True(nearest >= boss.NearestGap - 0.01f, $"the player never drives into the boss ({nearest})");
         Assert.True(Quaternion.Dot(b.transform.rotation, MathUtil.FromEuler(45f, 180f, 0f)) > 0.9999f, "slumped while dazed");
         a.Wait(0.5f + 1f + 0.15f);
-        Assert.False(b.isDizziness);
-        Assert.True(b.isKeepDistance && b.isAttack);
-        Assert.Equal(boss.ShieldPoints, b.BossShieldSumNum);
-        Assert.True(b.transform.GetChild(1).gameObject.activeSelf);
+        AssertFightingAhead(a);
         Assert.False(b.transform.GetChild(0).gameObject.activeSelf);
-        Assert.Equal(boss.Distance, a.Gap, 2);
     }
 
     [Fact]
     public void DazedOnALayerTheBossLosesAPointAShotUntilTheLayerChanges()
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         for (int i = 0; i < 3; i++) a.Turned();
         a.Host.Step();
         for (int i = 0; i < 26; i++) a.Shoot();
@@ -139,10 +138,8 @@ public class BossTests
     [InlineData(15, BossAttackType.Third_stage, 0.8f, 2, true, 480f)]
     public void EachLayerHasItsStage(int hp, BossAttackType stage, float interval, int perVolley, bool angled, float spin)
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         b.CurrentHP = hp;
         a.Host.Step();
         Assert.Equal(stage, b.AttackType);
@@ -184,10 +181,8 @@ public class BossTests
     [Fact]
     public void TurnedBulletsThatReachTheReturnTriggerMakeTheBossFireOneVolleyAFrameEvenDazed()
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         for (int i = 0; i < 3; i++) a.Turned();
         a.Host.Step();
         Assert.True(b.isDizziness);
@@ -261,10 +256,8 @@ public class BossTests
     [Fact]
     public void TheBossDiesOnceAndItsCoinBurstsAndTheWinFollow()
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         b.AttackFireMZ();
         Assert.NotEmpty(a.Bullets());
         b.totalHP = 1;
@@ -330,10 +323,8 @@ public class BossTests
     [Fact]
     public void NothingOfTheFightSurvivesAReloadOfTheMainScene()
     {
-        using var a = new BossArena();
+        using var a = BossArena.InFight();
         var b = a.Boss;
-        a.Hold();
-        a.Fighting();
         b.AttackFireMZ();
         b.Flash(); // the boss is white for a tenth of a second, then the scene goes
         var armour = Assets.Load<Material>("Materials/Boss/Armour")!;

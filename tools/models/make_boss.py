@@ -12,7 +12,10 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
-import lowpoly as lp  # noqa: E402
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenery"))
+import shapes as lp  # noqa: E402
+from lowpoly import Mesh  # noqa: E402
+from make_models import curve, write_json  # noqa: E402
 from scenegen import Obj, asset, ref, write_template  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -53,14 +56,6 @@ MUZZLE_X, MUZZLE_Y, MUZZLE_Z = 1.7, 1.9 / S, 5.4
 SHOULDER = (0.0, 9.2, -0.4)
 WALL_X = 7.2
 WALL_LENGTH = 14000.0
-
-
-def write_json(rel, data):
-    path = os.path.join(RES, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, ensure_ascii=False, indent=1)
-        f.write("\n")
 
 
 def materials():
@@ -165,22 +160,23 @@ def geo(radius, squash=(1, 1, 1)):
     return [(x * radius * squash[0], y * radius * squash[1], z * radius * squash[2]) for x, y, z in pts]
 
 
+def write_mesh(name, pieces):
+    """The hulls of the pieces as one flat-shaded mesh; returns its material slots in order."""
+    m = Mesh()
+    for mat, pts in pieces:
+        m.hull(mat, pts)
+    m.write_obj(os.path.join(RES, MODELS, name + ".obj"))
+    return m.order
+
+
 def meshes():
     os.makedirs(os.path.join(RES, MODELS), exist_ok=True)
-    out = {}
-    out["body"] = lp.write_obj(os.path.join(RES, MODELS, "body.obj"), body_pieces(), "boss body")
-    out["arms"] = lp.write_obj(os.path.join(RES, MODELS, "arms.obj"), arm_pieces(), "boss arms")
-    out["orb"] = lp.write_obj(os.path.join(RES, MODELS, "orb.obj"), orb_pieces(), "boss bullet")
-    out["star"] = lp.write_obj(os.path.join(RES, MODELS, "star.obj"), star_pieces(), "daze star")
-    out["shield"] = lp.write_obj(os.path.join(RES, MODELS, "shield.obj"), [("Shield", geo(1.0))], "boss shield")
-    return out
+    return {"body": write_mesh("body", body_pieces()), "arms": write_mesh("arms", arm_pieces()),
+            "orb": write_mesh("orb", orb_pieces()), "star": write_mesh("star", star_pieces()),
+            "shield": write_mesh("shield", [("Shield", geo(1.0))])}
 
 
 # ---------------------------------------------------------------- animation
-
-def curve(path, prop, keys, interp="smooth"):
-    return {"path": path, "property": prop, "keys": [[round(t, 4), round(v, 4)] for t, v in keys], "interpolation": interp}
-
 
 def animations():
     sy = SHOULDER[1] * S

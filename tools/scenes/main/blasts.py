@@ -1,10 +1,9 @@
 """Explosions and the blower: the explosive bullet, the blast effects, the cube-break pieces, the red bomb's blast
 trigger and the blower (templates written to resources/Prefabs), wired into the level controller and the
 vehicle's sprint effect."""
-import json
 import os
 
-from scenegen import Obj, asset, write_template
+from scenegen import Obj, asset, write_resource_json, write_template
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 PREFABS = os.path.join(ROOT, "resources", "Prefabs")
@@ -26,11 +25,7 @@ MATERIALS = {
 
 
 def write_json(rel, data):
-    path = os.path.join(ROOT, "resources", rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, ensure_ascii=False, indent=1)
-        f.write("\n")
+    write_resource_json(os.path.join(ROOT, "resources"), rel, data)
 
 
 def particles(name, color, color2, count, speed, size, life, gravity=1.0, preset="Sparks", play=False, **extra):
