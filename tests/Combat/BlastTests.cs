@@ -409,4 +409,47 @@ public class BlastTests
         }
         Assert.Equal(blasts, cube.GetComponent<Rigidbody>()!.velocity.Length() > 5f);
     }
+
+    [Fact]
+    public void UnderTheFireBombTheVehicleFiresPooledExplosiveBulletsThatBlowUpOnAHammer()
+    {
+        using var s = new CombatScene(run: true);
+        var car = CarMove._instance!;
+        car.state = CarState.Invincible;
+        Test._instance!.PLayerMoveSpeed = 0f;
+        car.isBoomBullet = true;
+        s.Wait(1f);
+        var shots = s.Pool.m_dic["BulletBoom"];
+        Assert.Contains(shots, g => g.activeSelf);
+        Assert.All(shots, g => Assert.True(g.GetComponent<BulletBoom>() != null && g.GetComponent<bullet>() == null));
+        // a hammer is a trigger: the bullet blows up inside it
+        var hammer = new GameObject("Hammer") { tag = "hammer" };
+        hammer.transform.position = CombatScene.RoadTop + new Vector3(0f, 1f, 10f);
+        hammer.transform.localScale = new Vector3(2f, 2f, 4f);
+        hammer.AddComponent<BoxCollider>().isTrigger = true;
+        var cube = s.Cube("Enemy", new Vector3(3f, 0f, 10f));
+        s.Host.Step();
+        var b = s.Fire(new Vector3(0f, 1f, 5f), Vector3.UnitZ, "BulletBoom");
+        s.Host.RunUntil("into the hammer", () => !b.activeSelf, 20);
+        s.Host.Step();
+        Assert.True(cube.GetComponent<Rigidbody>()!.velocity.Length() > 5f);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void EffectSoundsFollowTheSoundEffectsSwitch(int sfxOff, bool heard)
+    {
+        using var w = new TestWorld();
+        DataCtrl.Instance.SfxOff = sfxOff;
+        var shot = World.Instantiate(Assets.Load<GameObject>("Prefabs/Boss/BossBullet")!, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(heard, shot.GetComponents<AudioSource>()[0].isPlaying); // its shot, as it appears
+        var boss = World.Instantiate(Assets.Load<GameObject>("Prefabs/Boss/BOSS_TuZ")!, new Vector3(50f, 0f, 0f), Quaternion.Identity);
+        var sound = boss.GetComponent<EffectSound>()!;
+        var sources = boss.GetComponents<AudioSource>();
+        Assert.All(sources, a => Assert.False(a.isPlaying)); // the boss sounds only when its animations say so
+        sound.PlaySound("bossdie");
+        Assert.Equal(heard, sources.Single(a => a.clip!.name.EndsWith("bossdie")).isPlaying);
+        Assert.False(sources.Single(a => a.clip!.name.EndsWith("bosshit")).isPlaying);
+    }
 }
