@@ -25,6 +25,7 @@ public sealed class TestWorld : IDisposable
         Prefs.FilePath = Path.Combine(DataDir, "prefs.json");
         Application.LanguageOverride = null;
         DeviceClock.Override = null;
+        SaveNotice.Reset();
         if (Assets.Root != RepoResources) Assets.Root = RepoResources;
         PlatformSettings.Reload();
         Engine.Phone.UseDesktopStandIns();

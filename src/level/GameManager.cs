@@ -24,8 +24,8 @@ public partial class GameManager : Behaviour
 
     // scene look
     public Camera? cameras;
-    public GameObject? SuperRoad;
-    public GameObject? NightBoad;
+    public Material? SuperRoad;
+    public Material? NightBoad;
     public Material? SkyBoxDefaultMat;
     public Light? LightDefault;
     public Tween? tweenLight;
@@ -154,6 +154,13 @@ public partial class GameManager : Behaviour
         {
             case LevelType.CommonLv:
             {
+                // a level without a road stays on the menu with a message
+                UIMenu.Instance?.GetDebugLevel();
+                if (ui != null && !ui.CanBuildLevel())
+                {
+                    NoRoad(d);
+                    return;
+                }
                 StartCleanUp();
                 PlaceModel();
                 if (ui?.PassLVrecord != null) ui.PassLVrecord.text = d.PassLVrecord.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -163,7 +170,6 @@ public partial class GameManager : Behaviour
                 if (ui?.CanvasPLaneDistance != null) ui.CanvasPLaneDistance.renderMode = RenderMode.ScreenSpaceOverlay;
                 d.CurrentMode = 0;
                 GetPLayerSkill();
-                UIMenu.Instance?.GetDebugLevel();
                 ui?.Preinit();
                 ui?.HideGameStartBtn();
                 var guide = GetComponent<UIGuideLevel>();
@@ -174,6 +180,12 @@ public partial class GameManager : Behaviour
             case LevelType.Endless:
             {
                 d.CurrentMode = 1;
+                // a mode whose root has no controller would start a run with no road and no way out
+                if (ModeOf(LevelType.Endless) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -197,6 +209,11 @@ public partial class GameManager : Behaviour
             case LevelType.SuperLevel:
             {
                 d.CurrentMode = 2;
+                if (ModeOf(LevelType.SuperLevel) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -217,6 +234,13 @@ public partial class GameManager : Behaviour
                 break;
             }
         }
+    }
+
+    /// <summary>Stays on the menu with a message when there is no road to drive.</summary>
+    private static void NoRoad(DataCtrl d)
+    {
+        var text = d.LocalizationData?.levelNotFound;
+        if (text != null) Msg.Instance?.ShowMsg(text);
     }
 
     private void NormalStart()
@@ -359,25 +383,6 @@ public partial class GameManager : Behaviour
     public void CloseUI() => ActiveMode?.PanelClosed();
 
     public void CloseDropUI() => ActiveMode?.PanelClosed();
-
-    /// <summary>The normal look of the stored level: camera background and fog of its scene group.</summary>
-    public void UpdateNormalLevelSceneEnvironment()
-    {
-        var ui = UIManager._instance;
-        var stages = InitData.stageData?.StageList;
-        if (ui == null || stages == null || stages.Count == 0) return;
-        int lv = Math.Clamp(Prefs.GetInt(ui.LevelNum_Key, 1), 1, stages.Count);
-        ui.ReadLevelNum = stages[lv - 1].combination_id - 1;
-        var p = GameDefaultDataManager.Instance.GetByIndex(ui.ReadLevelNum);
-        var cam = ui.cameras ?? cameras;
-        if (cam != null) cam.backgroundColor = p.BackGroundColor;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = p.FogColor;
-        RenderSettings.fogStartDistance = p.FogStart;
-        RenderSettings.fogEndDistance = p.FogEnd;
-    }
-    public void UpdateNightLevelSceneEnvironment() { }
-    public void UpdateSuperLevelSceneEnvironment() { }
 
     public void ShowPrizeWheelRewardView() => DialObj?.GetComponent<Dial>()?.ShowDial();
 

@@ -57,20 +57,8 @@ public partial class UIManager
 
     public GameObject? loadLocalPrfab(int ID) => Assets.Load<GameObject>(LibPath + ID.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Largest minus smallest world z of the direct children, plus 3.</summary>
-    public float getLibLength(GameObject lib)
-    {
-        var t = lib.transform;
-        if (t.childCount == 0) return 3f;
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            float z = t.GetChild(i).position.Z;
-            if (z < lo) lo = z;
-            if (z > hi) hi = z;
-        }
-        return hi - lo + 3f;
-    }
+    /// <summary>Largest minus smallest world z of the direct children, plus 3 (a rising stage counts to its far end).</summary>
+    public float getLibLength(GameObject lib) => DynamicStage.getLibLength(lib);
 
     /// <summary>Length of the arena composite: the arena parts of the library table.</summary>
     public float ArenaAndPlane()
@@ -112,6 +100,7 @@ public partial class UIManager
         if (Rolv_road == null || AllRoad == null) return;
         var road = Instantiate(Rolv_road, AllRoad.transform);
         road.transform.localPosition = Vector3.Zero;
+        PaintRoad(road);
         RoadList.Add(road);
     }
 
@@ -119,9 +108,7 @@ public partial class UIManager
     public void InitLib()
     {
         InitNewBoard();
-        LevelNum = Prefs.GetInt(LevelNum_Key, 1);
-        var debug = UserDataManager.Instance.DebugLevel;
-        if (debug != 0) LevelNum = debug;
+        LevelNum = LevelToBuild();
 
         var d = DataCtrl.Instance;
         if (BtnResurgence != null)
@@ -150,14 +137,10 @@ public partial class UIManager
         ReadLevelNum = cur.combination_id - 1;
         ApplySceneColours();
 
-        var file = Assets.Load<TextAsset>("LevelJson" + cur.level_id.ToString(CultureInfo.InvariantCulture));
-        if (file == null)
-        {
-            Log.Warn($"level file LevelJson{cur.level_id} not found");
-            return;
-        }
-        InitData.levelData = ParseLevelFile(file.text, "LevelJson" + cur.level_id);
-        var rows = InitData.levelData.rollvexstagelist;
+        var level = ReadLevelFile(cur);
+        if (level == null) return;
+        InitData.levelData = level;
+        var rows = level.rollvexstagelist;
 
         var lengths = LibLengthTable();
         for (int i = 0; i < rows.Count; i++)
@@ -194,6 +177,46 @@ public partial class UIManager
             float z = 0f;
             for (int i = 0; i < rows.Count; i++) InitialBuild(i, cur.level_id, ref z, closeAfterLast: true, rows.Count);
         }
+    }
+
+    /// <summary>The level a run builds: the stored one, or the debug level, kept within the stage table.</summary>
+    public int LevelToBuild()
+    {
+        int level = Prefs.GetInt(LevelNum_Key, 1);
+        var debug = UserDataManager.Instance.DebugLevel;
+        if (debug != 0) level = debug;
+        var stages = InitData.stageData?.StageList;
+        if (stages == null || stages.Count == 0) return level;
+        int kept = Math.Clamp(level, 1, stages.Count);
+        if (kept != level) Log.Warn($"level {level} is outside the stage table; level {kept} is built");
+        return kept;
+    }
+
+    /// <summary>Whether the level a run would build has a stage row and a level file with rows.</summary>
+    public bool CanBuildLevel()
+    {
+        var stages = InitData.stageData?.StageList;
+        int level = LevelToBuild();
+        return stages != null && level >= 1 && level <= stages.Count && ReadLevelFile(stages[level - 1]) != null;
+    }
+
+    /// <summary>The parsed level file of a stage row; null (logged) when it is missing or has no rows.</summary>
+    private static LevelData? ReadLevelFile(StageModle stage)
+    {
+        var name = "LevelJson" + stage.level_id.ToString(CultureInfo.InvariantCulture);
+        var file = Assets.Load<TextAsset>(name);
+        if (file == null)
+        {
+            Log.Warn($"level file {name} not found");
+            return null;
+        }
+        var data = ParseLevelFile(file.text, name);
+        if (data.rollvexstagelist.Count == 0)
+        {
+            Log.Warn($"level file {name} has no rows");
+            return null;
+        }
+        return data;
     }
 
     /// <summary>Rows of a level file: header skipped, bad rows logged and left out.</summary>
@@ -342,6 +365,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, z + getLibLength(lib));
             road.transform.localScale = new Vector3(1, 1, 50);
+            PaintRoad(road);
             RoadList.Add(road);
         }
     }
@@ -390,6 +414,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, start);
             road.transform.localScale = new Vector3(1, 1, length / Rolv_roadSize);
+            PaintRoad(road);
             RoadList.Add(road);
         }
         LastEnemy = lib;

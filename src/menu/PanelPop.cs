@@ -9,9 +9,13 @@ public static class PanelPop
 {
     public const float OpenSeconds = 0.25f, CloseSeconds = 0.15f;
 
+    /// <summary>Panels opened here, so the tab bar can tell when one is up (see <see cref="AnyOpen"/>).</summary>
+    private static readonly List<GameObject> Opened = new();
+
     public static void Open(GameObject? panel)
     {
         if (panel == null) return;
+        if (!Opened.Contains(panel)) Opened.Add(panel);
         var t = panel.transform;
         Tween.KillAll(t);
         panel.SetActive(true);
@@ -50,6 +54,18 @@ public static class PanelPop
             t.localScale = Vector3.One;
         });
     }
+
+    /// <summary>Whether a panel opened here is open now, leaving out those <paramref name="except"/> accepts.</summary>
+    public static bool AnyOpen(Func<GameObject, bool>? except = null)
+    {
+        Opened.RemoveAll(p => p == null);
+        foreach (var p in Opened)
+            if (IsOpen(p) && (except == null || !except(p))) return true;
+        return false;
+    }
+
+    /// <summary>Forgets the opened panels (a new game in the same process).</summary>
+    internal static void Reset() => Opened.Clear();
 
     /// <summary>Whether the panel is open (shown and not closing).</summary>
     public static bool IsOpen(GameObject? panel)

@@ -25,6 +25,8 @@ public partial class UIDrops : Behaviour
     public Text? rewardAmount;
     public GameObject? fxLight;
     public GameObject? selectionObj;
+    /// <summary>The older selection panel: its preview returns instead when the drop came from it.</summary>
+    public GameObject? selectionsObj;
 
     /// <summary>The queue; the record shown is always element 0.</summary>
     public List<DropData> drops = new();
@@ -84,9 +86,15 @@ public partial class UIDrops : Behaviour
     public void ShowDrop(List<DropData> dropDatas, bool isBegin)
     {
         var audio = AudioCtrl.Instance;
+        bool wasShown = gameObject.activeSelf;
+        // a new list while records wait: it queues behind them, so every record is still shown and granted
+        if (isBegin && wasShown && drops.Count > 0 && !ReferenceEquals(dropDatas, drops))
+        {
+            drops.AddRange(dropDatas);
+            return;
+        }
         audio?.PlaySfx(AudioSFXType.GET);
         audio?.PlaySfx(AudioSFXType.DROP);
-        bool wasShown = gameObject.activeSelf;
         gameObject.SetActive(true);
         if (!wasShown) PanelPop.Open(gameObject);
         if (isBegin && !ReferenceEquals(dropDatas, drops))
@@ -211,7 +219,6 @@ public partial class UIDrops : Behaviour
             return;
         }
         var d = drops[0];
-        var data = DataCtrl.Instance;
         if (d.dropType is DropType.COIN or DropType.FREECOIN or DropType.BIGCOINS)
         {
             audio?.PlaySfx(AudioSFXType.COINSCOLLECT);
@@ -219,11 +226,7 @@ public partial class UIDrops : Behaviour
             CoinAddScirpt.Instance?.Show(d.amount);
             FlyCoins();
         }
-        else if (d.dropType == DropType.LIFE)
-        {
-            data.LifeAmount += WheelNum(2);
-            data.WriteUserLocalIntData(DataObject.LIFEAMOUNT, data.LifeAmount);
-        }
+        else if (d.dropType == DropType.LIFE) AddLives(WheelNum(2));
 
         if (d.dropType == DropType.MODE) AddModePlays(WheelNum(3) / 2);
         else if (d.dropType == DropType.STONE) UtilsCtrl.Instance?.AddStones(WheelNum(1), true, true);
@@ -246,8 +249,11 @@ public partial class UIDrops : Behaviour
         canRotate = false;
         gameObject.SetActive(false);
         Log.Info("drops: back to " + data.currUIType);
-        if (data.currUIType == UIType.SELECTION && selectionObj != null)
-            selectionObj.GetComponent<UICharacterList>()?.ShowMode(true);
+        if (data.currUIType == UIType.SELECTION)
+        {
+            if (selectionsObj != null && PanelPop.IsOpen(selectionsObj)) selectionsObj.GetComponent<UISelections>()?.ShowMode(true);
+            else if (selectionObj != null) selectionObj.GetComponent<UICharacterList>()?.ShowMode(true);
+        }
         RedDotTips.Instance?.RefreshAllDots();
         UtilsCtrl.Instance?.CheckDropList();
     }
@@ -283,11 +289,7 @@ public partial class UIDrops : Behaviour
         data.AddVideoAdsAmount(ADType.DOUBLE);
         if (d.dropType is DropType.COIN or DropType.FREECOIN or DropType.BIGCOINS)
             UtilsCtrl.Instance?.AddCoins(2 * d.amount, true, true);
-        else if (d.dropType == DropType.LIFE)
-        {
-            data.LifeAmount += 2 * WheelNum(2);
-            data.WriteUserLocalIntData(DataObject.LIFEAMOUNT, data.LifeAmount);
-        }
+        else if (d.dropType == DropType.LIFE) AddLives(2 * WheelNum(2));
         if (d.dropType == DropType.MODE) AddModePlays(2 * (WheelNum(3) / 2));
         else if (d.dropType == DropType.STONE) UtilsCtrl.Instance?.AddStones(2 * WheelNum(1), true, true);
         BtnGet();
@@ -321,6 +323,15 @@ public partial class UIDrops : Behaviour
         }
     }
 
+    /// <summary>Adds lives, stores them and shows the new count at once.</summary>
+    private static void AddLives(int n)
+    {
+        var data = DataCtrl.Instance;
+        data.LifeAmount += n;
+        data.WriteUserLocalIntData(DataObject.LIFEAMOUNT, data.LifeAmount);
+        UtilsCtrl.Instance?.moneyObject?.GetComponent<UIMoney>()?.RefreshLife();
+    }
+
     private static void AddModePlays(int n)
     {
         var data = DataCtrl.Instance;
@@ -330,13 +341,11 @@ public partial class UIDrops : Behaviour
         data.WriteUserLocalIntData(DataObject.SUPERADDEDTIMES, data.SuperAddedTimes);
     }
 
-    /// <summary>The <c>num</c> of prize-wheel row <paramref name="id"/> (1 stones, 2 lives, 3 special-mode plays).</summary>
-    private static int WheelNum(int id)
+    /// <summary>The <c>num</c> of the prize-wheel row at list position <paramref name="row"/> (1 stones, 2 lives, 3 special-mode plays; ids count from 1).</summary>
+    public static int WheelNum(int row)
     {
         var rows = DataCtrl.Instance.PrizeWheelLists;
-        foreach (var r in rows)
-            if (r.id == id) return r.num;
-        return id < rows.Count ? rows[id].num : 0;
+        return row >= 0 && row < rows.Count ? rows[row].num : 0;
     }
 
     private static Sprite? WheelSprite(int i, string fallback)

@@ -30,7 +30,10 @@ public partial class UIMenuBtnCtrl : Behaviour
         for (int i = 0; i < buttons.Length; i++)
         {
             int index = i;
-            buttons[i]?.GetComponent<Button>()?.onClick.AddListener(() => ShowMenu(index));
+            buttons[i]?.GetComponent<Button>()?.onClick.AddListener(() =>
+            {
+                if (!Blocked) ShowMenu(index);
+            });
         }
     }
 
@@ -71,6 +74,15 @@ public partial class UIMenuBtnCtrl : Behaviour
         p.X = Math.Abs(destPosX - p.X) <= moveSpeed ? destPosX : p.X + step;
         imageIndicator.localPosition = p;
     }
+
+    /// <summary>
+    /// One panel at a time: while a popup is up (any panel opened through PanelPop or MenuPanel.Show other than
+    /// the tab panels) the tabs take no press. New popups get this without code of their own; a new tab panel
+    /// belongs in <see cref="IsTabPanel"/>.
+    /// </summary>
+    public bool Blocked => PanelPop.AnyOpen(IsTabPanel);
+
+    private bool IsTabPanel(GameObject panel) => panel == storeObj || panel == characterObj || panel == idleObj || panel == dailyObj;
 
     /// <summary>Tab button (0 store, 1 characters, 2 menu, 3 chariot, 4 daily).</summary>
     public void ShowMenu(int index)

@@ -167,7 +167,7 @@ public class ServiceTests : CoreFixture
         Assert.True(Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0));
         s.Apply(4);
         Assert.True(Input.GetMouseButtonUp(0));
-        Assert.Throws<FormatException>(() => ScriptedInput.Parse("1 tap 0 0"));
+        Assert.Equal("<input>:1: expected 'frame down|move|up x y', got '1 tap 0 0'; line skipped", ScriptedInput.Parse("1 tap 0 0").Skipped.Single());
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class RunStartTests
     public void AnEndlessStartSpendsATicketAndNoTicketLeavesTheMenu()
     {
         using var run = new LevelRun();
+        PlainMode.PlugAll();
         SetLevelAndPlays(6, 2);
         Find("MenuUI/Modes/ModeEndless").onClick.Invoke();
         run.Host.RunFrames(2);
@@ -50,6 +51,7 @@ public sealed class RunStartTests
         Assert.Empty(run.UI.inSceneLibs);
 
         using var again = new LevelRun();
+        PlainMode.PlugAll();
         SetLevelAndPlays(6, 2);
         Find("MenuUI/Modes/ModeEndless").onClick.Invoke();
         again.Host.RunFrames(2);
@@ -142,5 +144,41 @@ public sealed class RunStartTests
         var row = d.CharacterLists[index];
         Assert.Equal(row.move_speed, Test._instance!.PLayerMoveSpeed);
         Assert.Equal(row.bullet_throwforce, Test._instance.BulletSpeed);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(55, 54)]
+    [InlineData(999, 54)]
+    public void AStoredLevelOutsideTheStageTableBuildsTheNearestLevel(int stored, int built)
+    {
+        using var run = new LevelRun(level: stored);
+        run.PressStart();
+        Assert.Equal(built, run.UI.LevelNum);
+        Assert.True(run.UI.inSceneLibs.Count >= 7);
+        Assert.True(run.UI.isCalculateDic);
+        Assert.True(run.UI.isStartGame);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("color,library_id,level_id,area_id,distance\r\n")]
+    [InlineData("h\n1,four,1,1,20\n")]
+    [InlineData(null)]   // no file at all
+    public void ALevelWithoutRowsKeepsTheMenuAndSaysSo(string? file)
+    {
+        using var run = new LevelRun(levelFile: file ?? "");
+        if (file == null) File.Delete(Path.Combine(Assets.Root, "LevelJson1.csv"));
+        run.PressStart();
+        run.Host.Step();
+        Assert.True(GameObject.Find("MenuUI")!.activeSelf);
+        Assert.False(run.UI.isStartGame);
+        Assert.Equal(GameStatus.MENU, DataCtrl.Instance.GameState);
+        Assert.Empty(run.UI.inSceneLibs);
+        Assert.Equal(DataCtrl.Instance.LocalizationData.levelNotFound, Msg.Instance!.msgText!.text);
+        // the menu still works: another press says the same and starts nothing
+        run.PressStart();
+        Assert.False(run.UI.isStartGame);
     }
 }

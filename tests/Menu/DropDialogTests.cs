@@ -9,7 +9,8 @@ public sealed class DropDialogTests
 {
     private static DropData Coin(int amount) => new(DropType.COIN, 1, 1, amount);
 
-    private static int WheelNum(int id) => D.PrizeWheelLists.Find(r => r.id == id).num;
+    /// <summary>The amount of the prize-wheel row at list position <paramref name="row"/>.</summary>
+    private static int WheelNum(int row) => D.PrizeWheelLists[row].num;
 
     [Fact]
     public void RepeatedEqualRecordsShowOnceAndEachDistinctRecordInTurn()
@@ -82,6 +83,33 @@ public sealed class DropDialogTests
         Assert.Equal(next, Drops.drops[0]);
     }
 
+    [Theory]
+    // type, wheel row at list position (ids count from 1), what the collect pays into
+    [InlineData(DropType.STONE, 1)]
+    [InlineData(DropType.LIFE, 2)]
+    [InlineData(DropType.MODE, 3)]
+    public void WheelPrizesPayTheRowTheirCaptionShows(DropType type, int row)
+    {
+        using var s = new MenuScene();
+        var rows = D.PrizeWheelLists;
+        Assert.Equal(row + 1, rows[row].id);
+        int num = rows[row].num;
+        Func<int> balance = type switch
+        {
+            DropType.STONE => () => D.StonesAmount,
+            DropType.LIFE => () => D.LifeAmount,
+            _ => () => D.EndlessAddedTimes,
+        };
+        int start = balance();
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { new(type, 1, 1, num) }, false);
+        Assert.EndsWith("X" + num, TextOf("MenuPopups/DropDialog/Amount"));
+        Click("MenuPopups/DropDialog/BtnGet");
+        Assert.Equal(start + (type == DropType.MODE ? num / 2 : num), balance());
+        s.Frames(20);
+        if (type == DropType.STONE) Assert.Equal(D.StonesAmount.ToString(), TextOf("MenuUI/Money/Stones/Amount"));
+        if (type == DropType.LIFE) Assert.Equal(D.LifeAmount.ToString(), TextOf("MenuUI/Money/Lives/Amount"));
+    }
+
     [Fact]
     public void LivesAndUnlocksShowNoTripleButtonAndGrantAtTheirStep()
     {
@@ -127,17 +155,29 @@ public sealed class DropDialogTests
     }
 
     [Fact]
-    public void NewListReplacesTheQueueAndAnEmptyListClosesTheDialog()
+    public void ANewListQueuesBehindTheWaitingRecordsAndEveryOneIsPaid()
     {
         using var s = new MenuScene();
-        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(1), Coin(2), Coin(3) }, false);
-        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(7) }, false);
-        Assert.Equal(new List<DropData> { Coin(7) }, Drops.drops);
-        Assert.Equal("X7", TextOf("MenuPopups/DropDialog/Amount"));
+        int coins = D.CoinsAmount, stones = D.StonesAmount;
+        var stone = new DropData(DropType.STONE, 1, 1, WheelNum(1));
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { stone, Coin(1) }, false);
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(7), Coin(7) }, false);
+        Assert.Equal(new List<DropData> { stone, Coin(1), Coin(7) }, Drops.drops);
+        // the record on screen stays
+        Assert.Equal("X" + WheelNum(1), TextOf("MenuPopups/DropDialog/Amount"));
+        Assert.Equal(coins, D.CoinsAmount);
         // the dialog handed its own queue keeps it
         Drops.ShowDrop(Drops.drops, true);
-        Assert.Single(Drops.drops);
+        Assert.Equal(3, Drops.drops.Count);
+        for (int i = 0; i < 3; i++) Click("MenuPopups/DropDialog/BtnGet");
+        Assert.False(Drops.gameObject.activeSelf);
+        Assert.Equal(coins + 8, D.CoinsAmount);
+        Assert.Equal(stones + WheelNum(1), D.StonesAmount);
 
+        // a list given to the closed dialog starts a new queue; an empty one leaves no empty dialog
+        UtilsCtrl.Instance!.ShowDrop(new List<DropData> { Coin(2) }, false);
+        Assert.Equal(new List<DropData> { Coin(2) }, Drops.drops);
+        Click("MenuPopups/DropDialog/BtnGet");
         Drops.ShowDrop(new List<DropData>(), true);
         Assert.False(Drops.gameObject.activeSelf);
     }

@@ -139,7 +139,13 @@ public sealed class MenuModeTests
             Prefs.SetInt(DataObject.ENDLESSPLAYTIMES, 3);
             Prefs.SetInt(DataObject.SUPERADDEDTIMES, 2);
             Prefs.SetInt(DataObject.DAYONEGET, 1);
+            Prefs.SetInt(DataObject.DAYTHROUGHLEVEL, 4);
+            Prefs.SetInt(DataObject.FREEWHEEL, 1);
         }, today: day);
+        // the game is killed right after the menu started: the reset is on disk
+        Prefs.Reload();
+        Assert.Equal(0, Prefs.GetInt(DataObject.DAYTHROUGHLEVEL));
+        Assert.Equal(0, Prefs.GetInt(DataObject.FREEWHEEL));
         Assert.Equal(0, D.EndlessPlayTimes);
         Assert.Equal(0, Prefs.GetInt(DataObject.ENDLESSPLAYTIMES));
         Assert.Equal(0, Prefs.GetInt(DataObject.SUPERADDEDTIMES));

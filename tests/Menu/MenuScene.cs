@@ -58,6 +58,23 @@ public sealed class MenuScene : IDisposable
 
     public static void Click(string path) => Obj(path).GetComponent<Button>()!.Press();
 
+    /// <summary>A pointer press and release at the middle of the object, through the UI's hit test.</summary>
+    public void Tap(string path)
+    {
+        var c = Obj(path).GetComponent<RectTransform>()!.GetScreenRect().center;
+        var topLeft = new System.Numerics.Vector2(c.X, Screen.height - c.Y);
+        foreach (bool held in new[] { false, true, true, false })
+        {
+            // the frame without the host, whose headless front end would feed an idle pointer over this one
+            Input.Feed(held, topLeft);
+            Engine.World.Tick(HeadlessFrontEnd.FrameSeconds);
+        }
+    }
+
+    /// <summary>The name of the topmost object that takes the pointer at the middle of the object.</summary>
+    public static string? TopAt(string path) =>
+        EventSystem.Raycast(Obj(path).GetComponent<RectTransform>()!.GetScreenRect().center)?.gameObject.name;
+
     /// <summary>The toast's text (empty when none was shown).</summary>
     public static string Toast => Msg.Instance?.msgText?.text ?? "";
 

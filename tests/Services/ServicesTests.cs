@@ -92,6 +92,36 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 3f, "0.3333333")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(123456789f, "1.234568E+08")]
+    public void FloatsFillPlaceholdersWithSevenSignificantDigits(float value, string expected)
+    {
+        Assert.Equal("x" + expected, U.GetLocalizeData("x@", value));
+        Assert.Equal(expected + " " + expected, UtilsCtrl.Localize("@ #", value, value));
+    }
+
+    [Fact]
+    public void ChangeSceneWithNothingPreloadedLoadsTheSceneDirectly()
+    {
+        var before = U;
+        U.ChangeScene(SceneID.Main);
+        _scene.Host.RunFrames(2);
+        Assert.NotNull(UtilsCtrl.Instance);
+        Assert.NotSame(before, UtilsCtrl.Instance);
+
+        // a preloaded scene waits until it is released
+        var held = U;
+        held.PreLoadScene(SceneID.Main);
+        _scene.Host.RunFrames(5);
+        Assert.Same(held, UtilsCtrl.Instance);
+        held.ChangeScene(SceneID.Main);
+        _scene.Host.RunFrames(5);
+        Assert.NotSame(held, UtilsCtrl.Instance);
+    }
+
+    [Theory]
     [InlineData(999, "999", "999")]
     [InlineData(1234, "1.23k", "1.23K")]
     [InlineData(12345, "12.3k", "12.35K")]
@@ -268,8 +298,13 @@ public sealed class ServicesTests : IDisposable
         U.ShowCharMod(7, 1, true);
         Assert.True(U.charObject[7]!.activeSelf);
         Assert.True(U.charObject[4]!.activeSelf);
-        Assert.Equal(0.5f, U.charObject[7]!.transform.localScale.X, 3);
+        // the shops' preview stands the model on their own stage, and the menu takes it back
+        Assert.Same(U.charViewHolder, U.charObject[7]!.transform.parent);
+        Assert.Equal(1f, U.charObject[7]!.transform.localScale.X, 3);
         Assert.False(U.tankParent!.activeSelf);
+        U.ShowMenuMod();
+        Assert.Same(U.charParent!.transform, U.charObject[7]!.transform.parent);
+        Assert.False(U.charObject[7]!.activeSelf);
     }
 
     [Fact]

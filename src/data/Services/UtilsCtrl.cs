@@ -16,6 +16,8 @@ public partial class UtilsCtrl : Behaviour
 
     public GameObject? charParent;
     public GameObject? tankParent;
+    /// <summary>Where the shops' preview stands a model (their own stage); the models stay under <see cref="charParent"/> when not set.</summary>
+    public Transform? charViewHolder;
     public GameObject?[] charObject = Array.Empty<GameObject?>();
 
     public bool isSelectionTank;
@@ -141,7 +143,8 @@ public partial class UtilsCtrl : Behaviour
     // ---- texts: "@" first value, "#" second, "*" third ----
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
-    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The general format with up to seven significant digits (1/3 gives 0.3333333).</summary>
+    private static string F(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
 
     public string GetLocalizeData(string text, string a) => Localize(text, a);
     public string GetLocalizeData(string text, string a, string b) => Localize(text, a, b);
@@ -247,6 +250,7 @@ public partial class UtilsCtrl : Behaviour
         }
     }
 
+    /// <summary>Lets the preloaded scene replace this one; with nothing preloaded the scene loads directly.</summary>
     public void ChangeScene(SceneID id)
     {
         var op = id switch
@@ -258,6 +262,7 @@ public partial class UtilsCtrl : Behaviour
             _ => null,
         };
         if (op != null) op.allowSceneActivation = true;
+        else if ((int)id >= 0 && (int)id <= 3) SceneManager.LoadScene((int)id);
     }
 
     public void GotoSceneById(int sceneId) => SceneManager.LoadSceneAsync(sceneId);
@@ -282,6 +287,12 @@ public partial class UtilsCtrl : Behaviour
         return reg.GetController(data.MotionLists[motionIndex].secondId);
     }
 
+    /// <summary>Puts the model back under <see cref="charParent"/> after a shop preview.</summary>
+    private void Home(GameObject model)
+    {
+        if (charParent != null && model.transform.parent != charParent.transform) model.transform.SetParent(charParent.transform, false);
+    }
+
     private static void Place(GameObject model, Vector3 pos, Vector3 euler, float scale)
     {
         model.transform.localPosition = pos;
@@ -303,7 +314,11 @@ public partial class UtilsCtrl : Behaviour
         charParent?.SetActive(true);
         tankParent?.SetActive(true);
         var model = CharModel(data.SelectedCharacter, out _);
-        foreach (var m in charObject) m?.SetActive(m == model);
+        foreach (var m in charObject)
+        {
+            if (m != null) Home(m);
+            m?.SetActive(m == model);
+        }
         if (model == null) return;
         SetController(model, MotionController(data.SelectedMotion));
         Place(model, new Vector3(0f, 0f, -1.54f), new Vector3(0f, 180f, 0f), 1f);
@@ -317,7 +332,12 @@ public partial class UtilsCtrl : Behaviour
         var model = CharModel(currChar, out _);
         if (model == null) return;
         model.SetActive(true);
-        Place(model, isCharacterView ? new Vector3(0.45f, 4.4f, -5.32f) : new Vector3(0f, 4.6f, -5.32f), new Vector3(0f, 180f, 0f), 0.5f);
+        if (charViewHolder != null)
+        {
+            model.transform.SetParent(charViewHolder, false);
+            Place(model, Vector3.Zero, new Vector3(0f, 180f, 0f), 1f);
+        }
+        else Place(model, isCharacterView ? new Vector3(0.45f, 4.4f, -5.32f) : new Vector3(0f, 4.6f, -5.32f), new Vector3(0f, 180f, 0f), 0.5f);
         SetController(model, MotionController(currMotion));
     }
 
@@ -325,7 +345,11 @@ public partial class UtilsCtrl : Behaviour
     {
         var data = DataCtrl.Instance;
         var model = isShow ? CharModel(data.SelectedCharacter, out _) : null;
-        foreach (var m in charObject) m?.SetActive(m == model);
+        foreach (var m in charObject)
+        {
+            if (m != null) Home(m);
+            m?.SetActive(m == model);
+        }
         if (model == null) return;
         int secondId = data.CharacterLists[data.SelectedCharacter].secondId;
         var mat = UIRewads.Instance?.GetMaterial(secondId);

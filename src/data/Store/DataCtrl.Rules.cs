@@ -235,6 +235,8 @@ public sealed partial class DataCtrl
         ResetTicket(today);
         ResetDailyTaskData();
         ResetFreeWheel();
+        // the new date is already saved: the day's counters and free spin go with it
+        Prefs.Save();
     }
 
     public void ResetTicket(string time)

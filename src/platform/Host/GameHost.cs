@@ -16,9 +16,12 @@ public sealed class GameHost
         if (options.DataDir != null) Application.dataDir = options.DataDir;
         if (options.ResourcesDir != null) Assets.Root = options.ResourcesDir;
         Prefs.FilePath = Path.Combine(Application.dataDir, "prefs.json");
-        Log.OpenFile(Path.Combine(Application.dataDir, "game.log"));
+        Log.OpenRunFile(Application.dataDir, DateTime.Now);
         if (options.InputFile != null)
+        {
             _script = ScriptedInput.Parse(File.ReadAllText(options.InputFile), options.InputFile);
+            foreach (var line in _script.Skipped) Log.Warn(line);
+        }
     }
 
     /// <summary>Empties the world and loads <paramref name="sceneIndex"/> at once.</summary>
@@ -69,11 +72,13 @@ public sealed class GameHost
                 FrontEnd.Render(shot);
                 if (last) break;
                 dt = FrontEnd.WaitNextFrame();
+                // a script's frame numbers mean the same moments in the window as headless
+                if (_script != null) dt = HeadlessFrontEnd.FrameSeconds;
             }
         }
         finally
         {
-            Prefs.SaveIfDirty();
+            Prefs.SaveIfDirty(); // and waits for the write
             FrontEnd.Shutdown();
             Log.Info($"host stopped after {Frame} frames");
         }

@@ -81,26 +81,13 @@ internal static class AdOverlayView
         DrawTextEx(_font, text, new Vector2((Screen.width - m.X) / 2, y - m.Y / 2), size, 1, color);
     }
 
-    /// <summary>The first .otf or .ttf under resources/fonts/ with the overlay's characters, else raylib's own font (Latin only).</summary>
     private static void EnsureFont()
     {
         if (_fontTried) return;
         _fontTried = true;
-        _font = GetFontDefault();
-        var dir = Assets.SafeFull("fonts");
-        if (dir == null || !Directory.Exists(dir)) return;
-        var file = Directory.GetFiles(dir).Where(f => f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
-            .OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault();
-        if (file == null) return;
-        var chars = new SortedSet<int>();
-        foreach (var (en, zh) in new[] { Video, Ad, Skip, Earned, RewardIn, CloseIn, Closable })
-            foreach (var str in new[] { en, zh, "0123456789" })
-                for (int i = 0; i < str.Length; i += char.IsSurrogatePair(str, i) ? 2 : 1) chars.Add(char.ConvertToUtf32(str, i));
-        var cps = chars.ToArray();
-        var f = LoadFontEx(file, 64, cps, cps.Length);
-        if (f.Texture.Id == 0) return;
-        SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _font = f;
-        _chinese = Application.systemLanguage == SystemLanguage.ChineseSimplified;
+        var texts = new List<string> { "0123456789" };
+        foreach (var (en, zh) in new[] { Video, Ad, Skip, Earned, RewardIn, CloseIn, Closable }) { texts.Add(en); texts.Add(zh); }
+        _font = OverlayFont.Load(texts, out bool shipped);
+        _chinese = shipped && Application.systemLanguage == SystemLanguage.ChineseSimplified;
     }
 }

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// Desktop stand-in of the attribution service: each event is appended as one JSON line
 /// {"t": local ISO time, "event": name, "values": {...}} to analytics.jsonl in the data directory, flushed at once.
-/// A file that cannot be written costs a warning, never an error to the caller.
+/// A file that cannot be written costs one warning until a write works again, never an error to the caller.
 /// </summary>
 public sealed class FileAttribution : IAttribution
 {
@@ -18,6 +18,7 @@ public sealed class FileAttribution : IAttribution
     public string? AppId { get; private set; }
     public string? CallbackObjectName { get; private set; }
     public bool Started { get; private set; }
+    private bool _failing;
 
     /// <summary>The file written now (follows <see cref="Application.dataDir"/>).</summary>
     public static string FilePath => Path.Combine(Application.dataDir, FileName);
@@ -60,10 +61,12 @@ public sealed class FileAttribution : IAttribution
             using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
             fs.Flush(true);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"analytics event '{eventName}' not written: {e.Message}");
+            if (!_failing) Log.Warn($"analytics event '{eventName}' not written: {e.Message} (later failures are not logged until a write works)");
+            _failing = true;
         }
     }
 }

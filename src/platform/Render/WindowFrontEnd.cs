@@ -70,6 +70,7 @@ public sealed class WindowFrontEnd : IFrontEnd
         DrawWorld?.Invoke();
         DrawUi?.Invoke();
         DrawOverlay?.Invoke();
+        SaveNoticeView.Draw();
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();

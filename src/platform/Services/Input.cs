@@ -64,31 +64,45 @@ public sealed class ScriptedInput
     private bool _held;
     private Vector2 _pos;
 
+    /// <summary>Lines that could not be read, each with its line number; they are skipped.</summary>
+    public readonly List<string> Skipped = new();
+
     public static ScriptedInput Parse(string text, string source = "<input>")
     {
         var s = new ScriptedInput();
         int lineNo = 0;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var inv = System.Globalization.CultureInfo.InvariantCulture;
-            if (p.Length != 4 || !int.TryParse(p[0], inv, out var f) || p[1] is not ("down" or "move" or "up")
-                || !float.TryParse(p[2], System.Globalization.NumberStyles.Float, inv, out var x)
-                || !float.TryParse(p[3], System.Globalization.NumberStyles.Float, inv, out var y))
-                throw new FormatException($"{source}:{lineNo}: expected 'frame down|move|up x y', got '{line}'");
+            var p = line.Split(' ', '\t', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length != 4 || !int.TryParse(p[0], System.Globalization.NumberStyles.None, inv, out var f) || p[1] is not ("down" or "move" or "up")
+                || !float.TryParse(p[2], System.Globalization.NumberStyles.Float, inv, out var x) || !float.IsFinite(x)
+                || !float.TryParse(p[3], System.Globalization.NumberStyles.Float, inv, out var y) || !float.IsFinite(y))
+            {
+                s.Skipped.Add($"{source}:{lineNo}: expected 'frame down|move|up x y', got '{(line.Length <= 60 ? line : line[..60] + "…")}'; line skipped");
+                continue;
+            }
             s._events.Add((f, p[1], Math.Clamp(x, 0f, 1f), Math.Clamp(y, 0f, 1f)));
         }
-        s._events.Sort((a, b) => a.frame.CompareTo(b.frame));
+        s.SortByFrame();
         return s;
     }
 
     public void Add(int frame, string kind, float x, float y)
     {
         _events.Add((frame, kind, x, y));
-        _events.Sort((a, b) => a.frame.CompareTo(b.frame));
+        SortByFrame();
+    }
+
+    /// <summary>Orders the events by frame, keeping the file's order within a frame.</summary>
+    private void SortByFrame()
+    {
+        var sorted = _events.OrderBy(e => e.frame).ToList();
+        _events.Clear();
+        _events.AddRange(sorted);
     }
 
     /// <summary>Applies the events up to <paramref name="frame"/> and feeds the pointer state.</summary>

@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Stored settings: integers, floats and texts by key. A set is visible at once; <see cref="Save"/> makes it
-/// persistent. The file is replaced atomically (temporary file, flush, rename), so a kill leaves the old or the new state.
+/// persistent at the end of the frame (see Prefs.Write.cs). The file is replaced atomically (temporary file, flush,
+/// rename), so a kill leaves the old or the new state.
 /// </summary>
-public static class Prefs
+public static partial class Prefs
 {
     private sealed class Data
     {
@@ -18,12 +19,19 @@ public static class Prefs
     private static Data? _data;
     private static string? _path;
     private static bool _dirty;
+    private static bool _failing;
 
     /// <summary>The store file (default: prefs.json in the data directory).</summary>
     public static string FilePath
     {
         get => _path ??= Path.Combine(Application.dataDir, "prefs.json");
-        set { _path = value; _data = null; }
+        set
+        {
+            Flush(); // what was saved goes to the file it was saved for
+            _path = value;
+            _data = null;
+            _failing = false;
+        }
     }
 
     private static Data D => _data ??= LoadFile();
@@ -34,18 +42,73 @@ public static class Prefs
         if (!File.Exists(path)) return new Data();
         try
         {
-            var d = JsonSerializer.Deserialize<Data>(File.ReadAllText(path));
-            if (d == null) throw new JsonException("empty store");
-            d.ints ??= new(); d.floats ??= new(); d.strings ??= new();
-            return d;
+            return Parse(File.ReadAllText(path), Path.GetFileName(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, true); } catch (Exception) { /* best effort */ }
-            Log.Warn($"stored settings unreadable ({e.Message}); moved to {aside}, starting from defaults");
+            var aside = MoveAside(path);
+            Log.Warn(aside != null
+                ? $"stored settings unreadable ({e.Message}); moved to {aside}, starting from defaults"
+                : $"stored settings unreadable ({e.Message}) and could not be moved aside; starting from defaults");
             return new Data();
         }
+    }
+
+    /// <summary>
+    /// Reads the store text. A value of the wrong kind (text for a number, 5.5 or 1e20 for an integer) is dropped
+    /// alone and logged, so its key reads its default; an unreadable file as a whole throws <see cref="JsonException"/>.
+    /// </summary>
+    private static Data Parse(string text, string source)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the store is not a JSON object");
+        var d = new Data();
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            if (section.Name is not ("ints" or "floats" or "strings")) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                if (section.Value.ValueKind != JsonValueKind.Null) Log.Warn($"{source}: '{section.Name}' is not an object; its values read their defaults");
+                continue;
+            }
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                var v = p.Value;
+                bool ok = section.Name switch
+                {
+                    "ints" => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) && d.ints.TryAdd(p.Name, i),
+                    "floats" => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && d.floats.TryAdd(p.Name, f),
+                    _ => v.ValueKind == JsonValueKind.String && d.strings.TryAdd(p.Name, v.GetString()!),
+                };
+                if (!ok) Log.Warn($"{source}: {section.Name} '{p.Name}' = {Shorten(v.GetRawText())} is not a valid value; the key reads its default");
+            }
+        }
+        return d;
+    }
+
+    private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "…";
+
+    /// <summary>Renames an unreadable store to a name no earlier copy has; null when it could not be moved.</summary>
+    private static string? MoveAside(string path)
+    {
+        var stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; n < 1000; n++)
+        {
+            var aside = n == 1 ? stamp : $"{stamp}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"stored settings could not be moved aside: {e.Message}");
+                return null;
+            }
+        }
+        return null;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => D.ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -90,35 +153,13 @@ public static class Prefs
         _dirty = true;
     }
 
-    /// <summary>Writes the store: a temporary file is written and flushed, then renamed over the old one.</summary>
-    public static void Save()
-    {
-        var path = FilePath;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(D);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-            _dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"stored settings not saved: {e.Message}");
-        }
-    }
+    /// <summary>True from a failed save until a save works again.</summary>
+    public static bool SaveFailing => _failing;
 
-    /// <summary>Saves if anything changed since the last save (clean exit).</summary>
-    public static void SaveIfDirty()
+    /// <summary>Completes the saves asked for, then forgets the in-memory copy; the next read loads the file again.</summary>
+    public static void Reload()
     {
-        if (_dirty) Save();
+        Flush();
+        _data = null;
     }
-
-    /// <summary>Forgets the in-memory copy; the next read loads the file again.</summary>
-    public static void Reload() => _data = null;
 }

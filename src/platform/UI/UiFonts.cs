@@ -10,7 +10,7 @@ public static class UiFonts
     public const string BoldFile = "fonts/NotoSansSC-Bold.otf";
 
     private static FontFace? _regular, _bold;
-    private static bool _loadFailed;
+    private static string? _loadError;
     private static readonly HashSet<int> Seen = new();
     private static readonly HashSet<int> Warned = new();
 
@@ -25,25 +25,33 @@ public static class UiFonts
 
     internal static FontFace? Face(FontStyle style)
     {
-        if (_regular == null && !_loadFailed) Load();
+        if (_regular == null && _loadError == null && !Load()) Log.Error($"UI font: {_loadError}; text is measured with estimates");
         return style == FontStyle.Bold ? _bold ?? _regular : _regular;
     }
 
-    private static void Load()
+    private static bool Load()
     {
         try
         {
             var r = Assets.SafeFull(RegularFile);
-            if (r == null || !File.Exists(r)) throw new FileNotFoundException($"UI font missing: {r ?? RegularFile}");
+            if (r == null || !File.Exists(r)) throw new FileNotFoundException($"{r ?? RegularFile} does not exist");
             _regular = FontFace.Load(r);
             var b = Assets.SafeFull(BoldFile);
             if (b != null && File.Exists(b)) _bold = FontFace.Load(b);
+            return true;
         }
         catch (Exception e)
         {
-            _loadFailed = true;
-            Log.Error($"UI font: {e.Message}; text is measured with estimates");
+            _loadError = e.Message;
+            return false;
         }
+    }
+
+    /// <summary>Null when the shipped UI font loads, else why not (the program refuses to start without it).</summary>
+    public static string? Problem()
+    {
+        if (_regular == null && _loadError == null) Load();
+        return _loadError;
     }
 
     /// <summary>Notes a character a text is about to show, so the window's atlases include it.</summary>
