@@ -9,10 +9,11 @@ namespace Tests.Vehicle;
 /// <summary>A scripted player: starts from the menu and steers by drags around what is ahead.</summary>
 public class PlayerTests
 {
+    /// <summary>What the vehicle's contact rules make deadly (a big lucky bag is not), and the barriers of special libraries.</summary>
     private static readonly string[] Deadly =
     {
-        "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "BigFuDai",
-        "Lucency", "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
+        "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
+        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
     };
 
     private const int Lanes = 55;
@@ -116,6 +117,8 @@ public class PlayerTests
     {
         using var r = new VehicleRun(level: level, start: false);
         Log.Recent.Clear();
+        // the first level of a scene group flies its caption in before the menu shows
+        r.Host.RunUntil("menu shown", () => GameObject.Find("MenuUI") != null, 400);
         var start = GameObject.Find("MenuUI")!.transform.Find("BtnStart")!.GetComponent<Button>()!;
         start.onClick.Invoke();
         r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
@@ -172,6 +175,6 @@ public class PlayerTests
     [InlineData(25)]
     [InlineData(33)]
     [InlineData(45)]
-    [InlineData(51)]
+    [InlineData(53)]
     public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level) => Drive(level);
 }

@@ -158,9 +158,13 @@ GATE = 3.6               # a gate: room for the vehicle (1.5 m) and for what tum
 
 
 def gated(row, centre):
-    """The row without the pieces that stand in a gate around x = centre, and without those left over it that would
-    no longer stand (upper ones would fall into the gate)."""
-    kept = [p for p in row if not (p.tag == "Enemy" and abs(p.pos[0] - centre) < GATE / 2 + p.scale[0] / 2)]
+    """The row without the pieces that stand in a gate around x = centre, and without those left that would no
+    longer stand."""
+    def in_gate(p):
+        # pieces standing on others keep a metre further back: knocked loose, they fall towards the gate
+        reach = GATE / 2 + p.scale[0] / 2 + (1.0 if p.pos[1] - p.scale[1] / 2 > 0.05 else 0.0)
+        return p.tag == "Enemy" and abs(p.pos[0] - centre) < reach
+    kept = [p for p in row if not in_gate(p)]
     cubes = sorted((p for p in kept if p.tag == "Enemy"), key=lambda p: p.pos[1])
     standing = []
     for p in cubes:
@@ -337,6 +341,9 @@ def library(lid):
     return root, length
 
 
+COIN_Y = 1.0             # height of a coin's middle above the road
+
+
 def coin_group(i):
     """Coin groups placed 15 in front of each library: a line, a zigzag or a ring of coins."""
     root = Obj(f"MoneyLV{i + 1}")
@@ -348,9 +355,12 @@ def coin_group(i):
     else:
         pts = [(x, z) for x in (-3, 3) for z in range(0, 10, 2)]
     for x, z in pts:
-        c = Obj("MoneyPre", tag="MoneyPre", pos=(x, 0, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
+        # the builder stands the group 2 up: a coin hangs at the vehicle's middle. It is a solid body that meets only
+        # the vehicle (its layer's pair rules), held still, so driving through it is a contact with no bump.
+        c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, COIN_Y - 2, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
         c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
-        c.comp("BoxCollider", isTrigger=True, size=[1, 4, 1])
+        c.comp("BoxCollider", size=[1.4, 5, 1.4])
+        c.comp("Rigidbody", mass=1, useGravity=False, constraints="FreezeAll")
         root.child(c)
     return root
 
