@@ -31,5 +31,6 @@ public static class GameSetup
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
         UIManager.ForgetLibTable();
         PanelPop.Reset();
+        PAnimationManager.ResetShared();
     }
 }

@@ -24,8 +24,8 @@ public partial class GameManager : Behaviour
 
     // scene look
     public Camera? cameras;
-    public GameObject? SuperRoad;
-    public GameObject? NightBoad;
+    public Material? SuperRoad;
+    public Material? NightBoad;
     public Material? SkyBoxDefaultMat;
     public Light? LightDefault;
     public Tween? tweenLight;
@@ -383,25 +383,6 @@ public partial class GameManager : Behaviour
     public void CloseUI() => ActiveMode?.PanelClosed();
 
     public void CloseDropUI() => ActiveMode?.PanelClosed();
-
-    /// <summary>The normal look of the stored level: camera background and fog of its scene group.</summary>
-    public void UpdateNormalLevelSceneEnvironment()
-    {
-        var ui = UIManager._instance;
-        var stages = InitData.stageData?.StageList;
-        if (ui == null || stages == null || stages.Count == 0) return;
-        int lv = Math.Clamp(Prefs.GetInt(ui.LevelNum_Key, 1), 1, stages.Count);
-        ui.ReadLevelNum = stages[lv - 1].combination_id - 1;
-        var p = GameDefaultDataManager.Instance.GetByIndex(ui.ReadLevelNum);
-        var cam = ui.cameras ?? cameras;
-        if (cam != null) cam.backgroundColor = p.BackGroundColor;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = p.FogColor;
-        RenderSettings.fogStartDistance = p.FogStart;
-        RenderSettings.fogEndDistance = p.FogEnd;
-    }
-    public void UpdateNightLevelSceneEnvironment() { }
-    public void UpdateSuperLevelSceneEnvironment() { }
 
     public void ShowPrizeWheelRewardView() => DialObj?.GetComponent<Dial>()?.ShowDial();
 

@@ -14,8 +14,14 @@ public partial class LibContorl : Behaviour
     public bool isBack;
     private UIManager? _subscribed;
 
+    private static readonly List<Rigidbody> Bodies = new();
+
     protected override void Awake()
     {
+        // placed pieces rest until a shot, the vehicle or another piece reaches them
+        gameObject.GetComponentsInChildren(Bodies);
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].Sleep();
+        Bodies.Clear();
         if (libChildLocalPos.Count != 0) return;
         var t = transform;
         for (int i = 0; i < t.childCount; i++)

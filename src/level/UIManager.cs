@@ -174,7 +174,7 @@ public partial class UIManager : Behaviour
     public GameObject? SceneNameSelf;
     public GameObject? SceneNamePos;
     public GameObject? SceneNameParent;
-    public Text? CutSceneText;
+    public GameObject? CutSceneText;
     public GameObject? FirestBroad;
     public GameObject? mound;
 
@@ -590,7 +590,7 @@ public partial class UIManager : Behaviour
         anim?.SetBool("isHit", false);
     }
 
-    private static int CombinationIndex(int levelNum)
+    internal static int CombinationIndex(int levelNum)
     {
         var list = InitData.stageData?.StageList;
         if (list == null || levelNum < 1 || levelNum > list.Count) return 0;

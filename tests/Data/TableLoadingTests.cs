@@ -44,6 +44,7 @@ public sealed class TableLoadingTests : IDisposable
         DataCtrl.Instance.WriteUserLocalIntData(DataObject.SELECTEDCHARACTERID, third.secondId);
         DataCtrl.Instance.WriteUserLocalIntData(DataObject.SELECTEDTANK, 3);
         DataCtrl.Instance.WriteUserLocalIntData(DataObject.CURRENTLEVEL, 12);
+        Prefs.Flush();
         var before = File.ReadAllText(Prefs.FilePath);
 
         DataCtrl.Reset();
@@ -53,6 +54,7 @@ public sealed class TableLoadingTests : IDisposable
         Assert.Equal(third.id, d.SelectedCharacter);
         Assert.Equal(3, d.SelectedTank);
         Assert.Equal(12, d.CurrentLevel);
+        Prefs.Flush();
         Assert.Equal(before, File.ReadAllText(Prefs.FilePath));
     }
 

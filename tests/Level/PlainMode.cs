@@ -21,6 +21,7 @@ public sealed class PlainMode : Behaviour, IRunMode
     public void PanelClosed() { }
     public void ShowLandScape() { }
     public void HideLandScape() { }
+    public void LightOpen() { }
     public void Leave() { }
 
     /// <summary>Gives both special roots of the loaded main scene a controller.</summary>

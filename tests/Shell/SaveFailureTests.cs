@@ -8,7 +8,11 @@ public class SaveFailureTests : CoreFixture
 {
     public SaveFailureTests() => Log.Recent.Clear();
 
-    private static void SaveNow() => Prefs.Save();
+    private static void SaveNow()
+    {
+        Prefs.Save();
+        Prefs.Flush();
+    }
 
     [Theory]
     [InlineData(false)]

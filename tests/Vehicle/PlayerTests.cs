@@ -37,7 +37,7 @@ public class PlayerTests
                 if (dx < 1.65f)
                 {
                     free = MathF.Min(free, MathF.Max(dz, 0f));
-                    if (dz < 5f) near = true;
+                    if (dz < 8f) near = true; // a quarter second ahead at full speed
                 }
                 if (dz < 20f) room = MathF.Min(room, dx);
             }

@@ -78,7 +78,7 @@ public sealed class GameHost
         }
         finally
         {
-            Prefs.SaveIfDirty();
+            Prefs.SaveIfDirty(); // and waits for the write
             FrontEnd.Shutdown();
             Log.Info($"host stopped after {Frame} frames");
         }

@@ -28,6 +28,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Next sync teleports the body instead of sweeping a kinematic body to its transform.</summary>
     internal bool _teleport;
     internal int _sleepStep = -1;
+    /// <summary>Asked to sleep before its body was built: it comes into the world asleep.</summary>
+    internal bool _startAsleep;
 
     private bool Live => _body != null && _body.IsLive;
 
@@ -180,9 +182,15 @@ public sealed class Rigidbody : Behaviour
         AddForce(dir * (explosionForce * falloff), mode);
     }
 
+    /// <summary>Puts the body to rest until something touches or moves it; called before the body is in the world
+    /// (the frame it is made), it comes in asleep instead of settling first.</summary>
     public void Sleep()
     {
-        if (!Live) return;
+        if (!Live)
+        {
+            _startAsleep = !_isKinematic;
+            return;
+        }
         _body!.J.SetActivationState(false);
         _sleepStep = PhysicsWorld.Get().StepIndex;
     }
@@ -190,13 +198,14 @@ public sealed class Rigidbody : Behaviour
     public void WakeUp()
     {
         _sleepStep = -1;
+        _startAsleep = false;
         if (Live) _body!.J.SetActivationState(true);
     }
 
     /// <summary>True while the body rests (or has been asked to sleep in this step).</summary>
     public bool IsSleeping()
     {
-        if (!Live) return false;
+        if (!Live) return _startAsleep;
         return _sleepStep == PhysicsWorld.Get().StepIndex || !_body!.J.IsActive;
     }
 

@@ -96,6 +96,7 @@ public static class SceneManager
 
     private static void LoadNow(int buildIndex)
     {
+        Prefs.Flush(); // what the old scene saved is on disk before the new one starts
         World.UnloadSceneObjects();
         if (_active != null) _active.isLoaded = false;
         string name;

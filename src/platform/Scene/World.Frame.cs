@@ -132,6 +132,7 @@ public static partial class World
         });
         Invokes.RemoveAll(static i => i.Cancelled);
         if (_nullSlots > 32 || (_nullSlots > 0 && _nullSlots * 4 > Updaters.Count)) Compact();
+        Prefs.EndOfFrame();
     }
 
     private static void Compact()
@@ -173,6 +174,7 @@ public static partial class World
     /// <summary>Empties the world and the clock (tests and host start).</summary>
     public static void Reset()
     {
+        Prefs.Flush();
         for (int i = Roots.Count - 1; i >= 0; i--) if (i < Roots.Count) DestroyObjectNow(Roots[i]);
         Roots.Clear();
         Updaters.Clear(); LateUpdaters.Clear(); FixedUpdaters.Clear();

@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Stored settings: integers, floats and texts by key. A set is visible at once; <see cref="Save"/> makes it
-/// persistent. The file is replaced atomically (temporary file, flush, rename), so a kill leaves the old or the new state.
+/// persistent at the end of the frame (see Prefs.Write.cs). The file is replaced atomically (temporary file, flush,
+/// rename), so a kill leaves the old or the new state.
 /// </summary>
-public static class Prefs
+public static partial class Prefs
 {
     private sealed class Data
     {
@@ -24,7 +25,13 @@ public static class Prefs
     public static string FilePath
     {
         get => _path ??= Path.Combine(Application.dataDir, "prefs.json");
-        set { _path = value; _data = null; _failing = false; }
+        set
+        {
+            Flush(); // what was saved goes to the file it was saved for
+            _path = value;
+            _data = null;
+            _failing = false;
+        }
     }
 
     private static Data D => _data ??= LoadFile();
@@ -146,50 +153,13 @@ public static class Prefs
         _dirty = true;
     }
 
-    /// <summary>
-    /// Writes the store: a temporary file is written and flushed, then renamed over the old one. When the folder
-    /// can't be written the first failure is logged and shown on screen once; the next save tries again.
-    /// </summary>
-    public static void Save()
-    {
-        var path = FilePath;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(D);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-            _dirty = false;
-            if (_failing)
-            {
-                _failing = false;
-                Log.Info($"stored settings saved again to {path}");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_failing) return;
-            _failing = true;
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Log.Error($"progress can't be saved in {folder}: {e.Message.TrimEnd('.')}; trying again at the next save");
-            SaveNotice.Raise(folder);
-        }
-    }
-
     /// <summary>True from a failed save until a save works again.</summary>
     public static bool SaveFailing => _failing;
 
-    /// <summary>Saves if anything changed since the last save (clean exit).</summary>
-    public static void SaveIfDirty()
+    /// <summary>Completes the saves asked for, then forgets the in-memory copy; the next read loads the file again.</summary>
+    public static void Reload()
     {
-        if (_dirty) Save();
+        Flush();
+        _data = null;
     }
-
-    /// <summary>Forgets the in-memory copy; the next read loads the file again.</summary>
-    public static void Reload() => _data = null;
 }

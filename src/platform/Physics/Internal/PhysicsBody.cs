@@ -40,6 +40,8 @@ internal sealed class PhysicsBody
     public bool HasChildColliders;
     /// <summary>The rigid body queued a force or a teleport for the next sync.</summary>
     public bool Work;
+    /// <summary>Came into the world asleep and has not woken since: it has no contacts with what it rests on.</summary>
+    public bool StartedAsleep;
 
     public PhysicsBody(RigidBody j, Rigidbody? rb, Collider? staticCollider)
     {

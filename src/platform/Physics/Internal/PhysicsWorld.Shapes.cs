@@ -28,7 +28,9 @@ internal sealed partial class PhysicsWorld
         if (JitterMath.Q(sb.J.Orientation) != rot) sb.J.Orientation = JitterMath.J(rot);
         ApplyShape(c, sb, kind, dims, Vector3.Zero, Quaternion.Identity);
         // Jitter2 keeps a new static body (and its proxy) in the active set for a while, costing work in every step
-        sb.J.SetActivationState(false);
+        // and waking what was put to rest on it
+        if (sb.J.Island.Bodies.Count == 1) _world.ForceSleepIsland(sb.J.Island);
+        else sb.J.SetActivationState(false);
         if (c._shape != null) _world.DynamicTree.DeactivateProxy(c._shape);
         c._version = sb.Version = t.Version;
         MakeLive(sb);
@@ -81,8 +83,15 @@ internal sealed partial class PhysicsWorld
         {
             b.J.Velocity = rb.isKinematic ? default : JitterMath.J(rb._velocity);
             b.J.AngularVelocity = rb.isKinematic ? default : JitterMath.J(rb._angularVelocity);
-            // a dynamic body starts awake (it may have to fall); a kinematic one wakes when its transform moves
-            b.J.SetActivationState(!rb.isKinematic);
+            // a dynamic body starts awake (it may have to fall) unless it was put to sleep before it came in;
+            // a kinematic one wakes when its transform moves
+            bool asleep = rb._startAsleep && rb._velocity == Vector3.Zero && rb._angularVelocity == Vector3.Zero && rb._accel == Vector3.Zero;
+            rb._startAsleep = false;
+            // asleep at once: a body merely told to sleep still takes part in its first step, where it finds its
+            // resting neighbours and wakes with them
+            b.StartedAsleep = asleep && !rb.isKinematic && b.J.Island.Bodies.Count == 1;
+            if (b.StartedAsleep) _world.ForceSleepIsland(b.J.Island);
+            else b.J.SetActivationState(!rb.isKinematic);
             b.Version = t.Version;
             b.Driven = false;
             b.LastGoodPosition = JitterMath.V(b.J.Position);

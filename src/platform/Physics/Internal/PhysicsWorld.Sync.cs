@@ -94,16 +94,24 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>Adds the bodies Jitter2 has awake to this step's set (called before and after the step, so bodies
     /// that fell asleep during it are still written back).</summary>
-    private void CollectActive()
+    private void CollectActive(bool stepped)
     {
         var active = _world.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
         {
-            if (active[i].Tag is not PhysicsBody b || b.CollectStep == _step) continue;
+            if (active[i].Tag is not PhysicsBody b) continue;
+            if (b.StartedAsleep) _woken.Add(b);
+            if (b.CollectStep == _step) continue;
             b.CollectStep = _step;
             _collected.Add(b);
         }
+        if (_woken.Count == 0) return;
+        for (int i = 0; i < _woken.Count; i++)
+            if (_woken[i].StartedAsleep) WakeNeighbours(_woken[i], stepped);
+        _woken.Clear();
     }
+
+    private readonly List<PhysicsBody> _woken = new();
 
     /// <summary>Simulated poses go back to the transforms of dynamic bodies.</summary>
     private void WriteBack()

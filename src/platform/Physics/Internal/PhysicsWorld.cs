@@ -101,10 +101,10 @@ internal sealed partial class PhysicsWorld : EngineSystem
             _world.Gravity = JitterMath.J(Physics.gravity);
             _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
             SyncFromTransforms(dt);
-            CollectActive();
+            CollectActive(false);
             try { _world.Step(dt, false); }
             catch (Exception e) { Log.Exception(e, "physics step"); }
-            CollectActive();
+            CollectActive(true);
             WriteBack();
             ScanTriggers();
         }
@@ -341,6 +341,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         j.MotionType = MotionType.Static;
         j.SetActivationState(false);
         b.Driven = false;
+        b.StartedAsleep = false;
         Unlive(b);
     }
 
