@@ -17,6 +17,8 @@ STDLIB = [
     "models/make_models.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
+    "scenery/make_scenery.py",
+    "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",
 ]
