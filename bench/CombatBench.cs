@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// Headless frame cost of real play: levels 1, 30 and 50 (or the levels given after the name) from the menu's start
+/// button to the finish, steered and firing. Every frame of the run counts, the frames that build libraries included.
+/// Prints mean and p99 of the frame's update (game logic and physics) and the bytes it allocates.
+/// </summary>
+public static class CombatBench
+{
+    private const int MaxFrames = 40 * 150;
+
+    public static void Run()
+    {
+        var args = Environment.GetCommandLineArgs().SkipWhile(a => a.ToLowerInvariant() != "combat").Skip(1).ToArray();
+        var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 30, 50 };
+        foreach (var level in levels) One(level);
+    }
+
+    private static void One(int level)
+    {
+        var p = new Play(level);
+        try
+        {
+            p.Host.Step();
+            p.PressStart();
+            var times = new List<double>(MaxFrames);
+            var first = new List<double>();
+            long bytes = 0, worstBytes = 0;
+            long total0 = GC.GetTotalAllocatedBytes(false), own0 = GC.GetAllocatedBytesForCurrentThread();
+            int gc0 = GC.CollectionCount(0), maxAwake = 0, frames = 0;
+            var phys = PhysicsWorld.Current;
+            while (frames < MaxFrames && !p.Over)
+            {
+                p.Drive();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                World.Tick(HeadlessFrontEnd.FrameSeconds);
+                double ms = Play.Since(t0);
+                long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+                times.Add(ms);
+                if (frames < 120) first.Add(ms);
+                bytes += a;
+                worstBytes = Math.Max(worstBytes, a);
+                phys ??= PhysicsWorld.Current;
+                if (phys != null) maxAwake = Math.Max(maxAwake, phys.ActiveBodyCount);
+                frames++;
+            }
+            long others = GC.GetTotalAllocatedBytes(false) - total0 - (GC.GetAllocatedBytesForCurrentThread() - own0);
+            var end = p.UI.isGameOver ? "lost" : p.Over ? "finished" : "frame limit";
+            Console.WriteLine($"level {level,2}: {frames} frames ({end}, z {GameObject.Find("PLayerNow(Clone)")?.transform.position.Z:F0})  update {Play.Figures(times)}");
+            Console.WriteLine($"          first 120 frames {Play.Figures(first)}");
+            Console.WriteLine($"          {bytes / (double)Math.Max(1, frames),8:F0} B/frame on the frame's thread (worst frame {worstBytes / 1024.0:F1} KB), " +
+                              $"other threads {Math.Max(0, others) / (double)Math.Max(1, frames):F0} B/frame, gen0 GCs {GC.CollectionCount(0) - gc0}, most awake bodies {maxAwake}");
+        }
+        finally
+        {
+            p.Dispose();
+        }
+    }
+}
