@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Engine;
 using Game;
+using TimeService;
 
 namespace Bench;
 
@@ -117,46 +115,5 @@ public static class BootBench
             Log.Close();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>Answers every request with the current time, like the real time service.</summary>
-    private sealed class TimeServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-
-        public TimeServer()
-        {
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (true)
-                {
-                    TcpClient c;
-                    try { c = await _listener.AcceptTcpClientAsync(); } catch (Exception) { return; }
-                    _ = Task.Run(async () =>
-                    {
-                        using (c)
-                        {
-                            var s = c.GetStream();
-                            var buf = new byte[2048];
-                            var head = new StringBuilder();
-                            while (!head.ToString().Contains("\r\n\r\n"))
-                            {
-                                int n = await s.ReadAsync(buf);
-                                if (n == 0) return;
-                                head.Append(Encoding.ASCII.GetString(buf, 0, n));
-                            }
-                            var body = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-                            var reply = $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
-                            await s.WriteAsync(Encoding.ASCII.GetBytes(reply));
-                        }
-                    });
-                }
-            });
-        }
-
-        public string Address => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-        public void Dispose() => _listener.Stop();
     }
 }

@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
+        if (which == "monkey") return Monkey.Run(args[1..]);
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => t.Name.EndsWith("Bench") && t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes) != null)
             .OrderBy(t => t.Name)
@@ -23,7 +24,7 @@ public static class Program
         }
         if (!ran)
         {
-            Console.Error.WriteLine("benchmarks: " + string.Join(", ", benches.Select(b => b.Name[..^5].ToLowerInvariant())));
+            Console.Error.WriteLine("benchmarks: " + string.Join(", ", benches.Select(b => b.Name[..^5].ToLowerInvariant())) + "; and monkey [--minutes N] [--seed S]");
             return 2;
         }
         return 0;

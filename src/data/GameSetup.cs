@@ -9,6 +9,7 @@ public static class GameSetup
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
         LibsConfigLoader.Register();
+        DeviceTimeServer.Install();
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>
@@ -30,5 +31,6 @@ public static class GameSetup
         SdkCtrl.TimeRequestSeconds = SdkCtrl.DefaultTimeRequestSeconds;
         UIManager.ForgetLibTable();
         PanelPop.Reset();
+        PAnimationManager.ResetShared();
     }
 }

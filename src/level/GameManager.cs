@@ -24,8 +24,8 @@ public partial class GameManager : Behaviour
 
     // scene look
     public Camera? cameras;
-    public GameObject? SuperRoad;
-    public GameObject? NightBoad;
+    public Material? SuperRoad;
+    public Material? NightBoad;
     public Material? SkyBoxDefaultMat;
     public Light? LightDefault;
     public Tween? tweenLight;
@@ -158,8 +158,7 @@ public partial class GameManager : Behaviour
                 UIMenu.Instance?.GetDebugLevel();
                 if (ui != null && !ui.CanBuildLevel())
                 {
-                    var text = d.LocalizationData?.levelNotFound;
-                    if (text != null) Msg.Instance?.ShowMsg(text);
+                    NoRoad(d);
                     return;
                 }
                 StartCleanUp();
@@ -181,6 +180,12 @@ public partial class GameManager : Behaviour
             case LevelType.Endless:
             {
                 d.CurrentMode = 1;
+                // a mode whose root has no controller would start a run with no road and no way out
+                if (ModeOf(LevelType.Endless) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -204,6 +209,11 @@ public partial class GameManager : Behaviour
             case LevelType.SuperLevel:
             {
                 d.CurrentMode = 2;
+                if (ModeOf(LevelType.SuperLevel) == null)
+                {
+                    NoRoad(d);
+                    return;
+                }
                 if (UIMenu.Instance == null || !UIMenu.Instance.CheckTickets()) return;
                 StartCleanUp();
                 PlaceModel();
@@ -224,6 +234,13 @@ public partial class GameManager : Behaviour
                 break;
             }
         }
+    }
+
+    /// <summary>Stays on the menu with a message when there is no road to drive.</summary>
+    private static void NoRoad(DataCtrl d)
+    {
+        var text = d.LocalizationData?.levelNotFound;
+        if (text != null) Msg.Instance?.ShowMsg(text);
     }
 
     private void NormalStart()
@@ -366,25 +383,6 @@ public partial class GameManager : Behaviour
     public void CloseUI() => ActiveMode?.PanelClosed();
 
     public void CloseDropUI() => ActiveMode?.PanelClosed();
-
-    /// <summary>The normal look of the stored level: camera background and fog of its scene group.</summary>
-    public void UpdateNormalLevelSceneEnvironment()
-    {
-        var ui = UIManager._instance;
-        var stages = InitData.stageData?.StageList;
-        if (ui == null || stages == null || stages.Count == 0) return;
-        int lv = Math.Clamp(Prefs.GetInt(ui.LevelNum_Key, 1), 1, stages.Count);
-        ui.ReadLevelNum = stages[lv - 1].combination_id - 1;
-        var p = GameDefaultDataManager.Instance.GetByIndex(ui.ReadLevelNum);
-        var cam = ui.cameras ?? cameras;
-        if (cam != null) cam.backgroundColor = p.BackGroundColor;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = p.FogColor;
-        RenderSettings.fogStartDistance = p.FogStart;
-        RenderSettings.fogEndDistance = p.FogEnd;
-    }
-    public void UpdateNightLevelSceneEnvironment() { }
-    public void UpdateSuperLevelSceneEnvironment() { }
 
     public void ShowPrizeWheelRewardView() => DialObj?.GetComponent<Dial>()?.ShowDial();
 

@@ -48,6 +48,9 @@ public interface IRunMode
     /// <summary>The scene look switched away: remove its landscapes.</summary>
     void HideLandScape();
 
+    /// <summary>The night look came on (the endless mode's headlights fade in); called before its landscapes are laid.</summary>
+    void LightOpen();
+
     /// <summary>The game switched to another mode; the root is deactivated right after.</summary>
     void Leave();
 }

@@ -1,44 +1,138 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
 namespace Game;
 
-/// <summary>Landscape strips beside the normal road, moved ahead as the vehicle passes them.</summary>
+/// <summary>Normal-mode landscapes beside the road from the scene group's preset, moved ahead as the vehicle passes them.</summary>
 public partial class UIManager
 {
-    protected override void Start()
+    private const string LandScapePath = "Prefabs/AllPLayerPrefabs/AllGround/Scenario_";
+    private const string VisionPath = "Prefabs/AllPLayerPrefabs/AllVision/lv0";
+    private const int MoundRotationScene = 9;
+
+    /// <summary>The camera decoration of the current preset, if it has one.</summary>
+    private GameObject? _vision;
+
+    /// <summary>Rebuilds the landscapes for the stored level's scene group.</summary>
+    public void ChangeScene()
     {
-        if (Rolv_road != null) Rolv_roadSize = MeshZ(Rolv_road);
+        ReadLevelNum = CombinationIndex(LevelNum);
+        if (landScapes.Count > 0) DesotryLandScape();
         InitLandScape();
     }
 
-    private void InitLandScape()
+    /// <summary>Removes the landscapes and the camera decoration.</summary>
+    public void DesotryLandScape()
     {
-        var template = LandScapePrefabs.Length > 0 ? LandScapePrefabs[0] : null;
-        if (template == null || landScapes.Count > 0) return;
-        LandScapeLength = MeshZ(template);
-        LandScapeHalfLength = 0.5f * LandScapeLength;
-        for (int i = 0; i < StartInitLandScapeNums; i++)
-        {
-            var l = Instantiate(template, new Vector3(0, 0, LandScapeLength * i), Quaternion.Identity);
-            landScapes.Add(l);
-            if (i == 0) { NoUpLandScapes1 = l.transform.position; NoUpLandScapesScale1 = l.transform.localScale; }
-            if (i == 1) { NoUpLandScapes2 = l.transform.position; NoUpLandScapesScale2 = l.transform.localScale; }
-            if (i == 2) { NoUpLandScapes3 = l.transform.position; NoUpLandScapesScale3 = l.transform.localScale; }
-        }
-        firstLandScapeIndex = 0;
-        lastLandScapeIndex = landScapes.Count - 1;
+        for (int i = 0; i < landScapes.Count; i++)
+            if (landScapes[i] != null) Destroy(landScapes[i]);
+        landScapes.Clear();
+        // the decoration belongs to the normal look: a night or super sky keeps no snow or dust of the last group
+        if (_vision != null) Destroy(_vision);
+        _vision = null;
     }
 
-    /// <summary>Moves the landscape behind the vehicle in front of the last one.</summary>
+    /// <summary>Lays <see cref="StartInitLandScapeNums"/> pieces of the preset's landscape at its menu height and scale.</summary>
+    public void InitLandScape()
+    {
+        var p = GameDefaultDataManager.Instance.GetByIndex(ReadLevelNum);
+        var template = Assets.Load<GameObject>(LandScapePath + p.ID.ToString(CultureInfo.InvariantCulture));
+        PutVision(p.visionID);
+        if (template == null)
+        {
+            Log.Warn($"scene look: no landscape {LandScapePath}{p.ID}");
+            return;
+        }
+        var size = LandScapeSize(template);
+        LandScapeLength = size.Z;
+        LandScapeHalfLength = 0.5f * LandScapeLength;
+        LandScapeWidth = size.X;
+        for (int i = 0; i < StartInitLandScapeNums; i++)
+        {
+            var l = Instantiate(template);
+            var t = l.transform;
+            float z = LandScapeHalfLength + LandScapeLength * i;
+            if (i < 3)
+            {
+                var pos = new Vector3(t.position.X, t.position.Y, z);
+                if (i == 0) { NoUpLandScapes1 = pos; NoUpLandScapesScale1 = t.localScale; }
+                else if (i == 1) { NoUpLandScapes2 = pos; NoUpLandScapesScale2 = t.localScale; }
+                else { NoUpLandScapes3 = pos; NoUpLandScapesScale3 = t.localScale; }
+            }
+            t.position = new Vector3(t.position.X, p.hightNum, z);
+            t.localScale = p.SceneScale;
+            landScapes.Add(l);
+            PlaceMound(p);
+        }
+        firstLandScapeIndex = 0;
+        lastLandScapeIndex = StartInitLandScapeNums - 1;
+    }
+
+    private void PlaceMound(SceneEnvironment p)
+    {
+        if (mound == null) return;
+        var t = mound.transform;
+        t.localPosition = p.MPos;
+        t.localScale = p.MScale;
+        var r = mound.GetComponent<MeshRenderer>();
+        if (r != null && r.material != null) r.material.color = p.Mcolor;
+        if (DataCtrl.Instance.SelectedScene == MoundRotationScene) t.localRotation = MathUtil.FromEuler(p.Mrotate);
+    }
+
+    // one decoration at a time: re-applying the look replaces it instead of stacking copies on the camera
+    private void PutVision(int visionID)
+    {
+        if (_vision != null) Destroy(_vision);
+        _vision = null;
+        if (visionID <= 0) return;
+        var cam = MainCamera ?? cameras;
+        var template = Assets.Load<GameObject>(VisionPath + visionID.ToString(CultureInfo.InvariantCulture) + "_sf_body");
+        if (template == null || cam == null) return;
+        _vision = Instantiate(template, cam.transform);
+    }
+
+    /// <summary>Size of the template's own ground renderer (its root); scenery under it may reach past it.</summary>
+    internal static Vector3 LandScapeSize(GameObject template)
+    {
+        var r = template.GetComponent<MeshRenderer>();
+        if (r != null) return r.bounds.size;
+        return new Vector3(0f, 0f, MeshZ(template));
+    }
+
+    /// <summary>Moves the rearmost landscape one length beyond the foremost.</summary>
     public void dynamicChangelandScape()
     {
-        if (lockChangeLandScapePos || landScapes.Count < 2) return;
-        var first = landScapes[firstLandScapeIndex];
-        var last = landScapes[lastLandScapeIndex];
-        first.transform.position = last.transform.position + new Vector3(0, 0, LandScapeLength);
-        lastLandScapeIndex = firstLandScapeIndex;
-        firstLandScapeIndex = (firstLandScapeIndex + 1) % landScapes.Count;
+        if (lockChangeLandScapePos || landScapes.Count == 0) return;
+        lockChangeLandScapePos = true;
+        int a = firstLandScapeIndex;
+        var first = landScapes[a].transform;
+        var last = landScapes[lastLandScapeIndex].transform;
+        first.position = new Vector3(0f, first.position.Y, last.position.Z + LandScapeLength);
+        firstLandScapeIndex = a + 1 > landScapes.Count - 1 ? 0 : firstLandScapeIndex + 1;
+        lastLandScapeIndex = a;
+        lockChangeLandScapePos = false;
+    }
+
+    private int _roadLookFor = -1;
+    private Material? _roadBoard, _roadMarks;
+
+    /// <summary>A road piece in the scene group's road materials: its board and its lane marks.</summary>
+    internal void PaintRoad(GameObject road)
+    {
+        int board = GameDefaultDataManager.Instance.GetByIndex(CombinationIndex(LevelNum)).BoardMatID_One;
+        if (board != _roadLookFor)
+        {
+            _roadLookFor = board;
+            _roadBoard = GameManager.RoadMaterial(board, 1);
+            _roadMarks = GameManager.RoadMaterial(board, 2);
+        }
+        var rs = road.GetComponentsInChildren<MeshRenderer>(true);
+        for (int i = 0; i < rs.Length; i++)
+        {
+            var m = rs[i].gameObject.name == "Board" ? _roadBoard : _roadMarks;
+            if (m != null) rs[i].sharedMaterial = m;
+        }
     }
 
     /// <summary>The first landscapes (at most three) back at their start poses.</summary>

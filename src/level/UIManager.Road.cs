@@ -57,20 +57,8 @@ public partial class UIManager
 
     public GameObject? loadLocalPrfab(int ID) => Assets.Load<GameObject>(LibPath + ID.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Largest minus smallest world z of the direct children, plus 3.</summary>
-    public float getLibLength(GameObject lib)
-    {
-        var t = lib.transform;
-        if (t.childCount == 0) return 3f;
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            float z = t.GetChild(i).position.Z;
-            if (z < lo) lo = z;
-            if (z > hi) hi = z;
-        }
-        return hi - lo + 3f;
-    }
+    /// <summary>Largest minus smallest world z of the direct children, plus 3 (a rising stage counts to its far end).</summary>
+    public float getLibLength(GameObject lib) => DynamicStage.getLibLength(lib);
 
     /// <summary>Length of the arena composite: the arena parts of the library table.</summary>
     public float ArenaAndPlane()
@@ -112,6 +100,7 @@ public partial class UIManager
         if (Rolv_road == null || AllRoad == null) return;
         var road = Instantiate(Rolv_road, AllRoad.transform);
         road.transform.localPosition = Vector3.Zero;
+        PaintRoad(road);
         RoadList.Add(road);
     }
 
@@ -376,6 +365,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, z + getLibLength(lib));
             road.transform.localScale = new Vector3(1, 1, 50);
+            PaintRoad(road);
             RoadList.Add(road);
         }
     }
@@ -424,6 +414,7 @@ public partial class UIManager
             var road = Instantiate(Rolv_road, AllRoad?.transform);
             road.transform.position = new Vector3(0, 0, start);
             road.transform.localScale = new Vector3(1, 1, length / Rolv_roadSize);
+            PaintRoad(road);
             RoadList.Add(road);
         }
         LastEnemy = lib;

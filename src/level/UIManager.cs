@@ -174,7 +174,7 @@ public partial class UIManager : Behaviour
     public GameObject? SceneNameSelf;
     public GameObject? SceneNamePos;
     public GameObject? SceneNameParent;
-    public Text? CutSceneText;
+    public GameObject? CutSceneText;
     public GameObject? FirestBroad;
     public GameObject? mound;
 
@@ -191,24 +191,25 @@ public partial class UIManager : Behaviour
     public float BigLibLength;
 
     // ---- skill HUD ----
-    public GameObject? AllSkillSprite;
-    public GameObject? AllSkilSpriteBlick;
+    /// <summary>Skill icons and their glowing frames, index SkillType - 1.</summary>
+    public Sprite?[] AllSkillSprite = Array.Empty<Sprite?>();
+    public Sprite?[] AllSkilSpriteBlick = Array.Empty<Sprite?>();
     public Text? SkillDes;
-    public GameObject? SkillCharge;
+    public Image? SkillCharge;
     public GameObject? SkillChargeBGBlick;
     public Image? SkillIcone;
-    public GameObject? SkillChargeBlick;
+    public Image? SkillChargeBlick;
     public Image? Skill_bar;
     public GameObject? SkillPassiveEff;
     public Image? CoolingCD;
     public GameObject? SkillFlicker;
-    public GameObject? SkillSkillFlicker;
+    public GameObject?[] SkillSkillFlicker = new GameObject?[2];
     public GameObject? SkillPropParent;
-    public Image? UISkillIcon;
+    public GameObject? UISkillIcon;
     public GameObject? PropHintPrefabs;
-    public GameObject? PropBG;
-    public Image? PropNameImg;
-    public Image? EnglishPropNameImg;
+    public Sprite?[] PropBG = Array.Empty<Sprite?>();
+    public Sprite?[] PropNameImg = Array.Empty<Sprite?>();
+    public Sprite?[] EnglishPropNameImg = Array.Empty<Sprite?>();
 
     // ---- vehicle and combat HUD, templates and materials ----
     public Animator? MoneyAni;
@@ -356,6 +357,7 @@ public partial class UIManager : Behaviour
     public void SetGameStartState()
     {
         BtnStartGame();
+        ShowSkillHUD();
         isStartGame = true;
         TTManager.Instance.LevelStart(LevelNum);
     }
@@ -590,7 +592,7 @@ public partial class UIManager : Behaviour
         anim?.SetBool("isHit", false);
     }
 
-    private static int CombinationIndex(int levelNum)
+    internal static int CombinationIndex(int levelNum)
     {
         var list = InitData.stageData?.StageList;
         if (list == null || levelNum < 1 || levelNum > list.Count) return 0;

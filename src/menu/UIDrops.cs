@@ -25,6 +25,8 @@ public partial class UIDrops : Behaviour
     public Text? rewardAmount;
     public GameObject? fxLight;
     public GameObject? selectionObj;
+    /// <summary>The older selection panel: its preview returns instead when the drop came from it.</summary>
+    public GameObject? selectionsObj;
 
     /// <summary>The queue; the record shown is always element 0.</summary>
     public List<DropData> drops = new();
@@ -247,8 +249,11 @@ public partial class UIDrops : Behaviour
         canRotate = false;
         gameObject.SetActive(false);
         Log.Info("drops: back to " + data.currUIType);
-        if (data.currUIType == UIType.SELECTION && selectionObj != null)
-            selectionObj.GetComponent<UICharacterList>()?.ShowMode(true);
+        if (data.currUIType == UIType.SELECTION)
+        {
+            if (selectionsObj != null && PanelPop.IsOpen(selectionsObj)) selectionsObj.GetComponent<UISelections>()?.ShowMode(true);
+            else if (selectionObj != null) selectionObj.GetComponent<UICharacterList>()?.ShowMode(true);
+        }
         RedDotTips.Instance?.RefreshAllDots();
         UtilsCtrl.Instance?.CheckDropList();
     }

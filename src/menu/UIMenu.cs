@@ -25,8 +25,8 @@ public partial class UIMenu : Behaviour
     public GameObject?[] logos = new GameObject?[2];
     public InputField? DebugLevel, SceneNum, Shaketext, Skilltext;
 
-    public Button? startButton, btnFreeCoins, btnCoinsPlus, btnRank, btnUpgrade;
-    public GameObject? freeCoinsObj, upgradeObj;
+    public Button? startButton, btnFreeCoins, btnCoinsPlus, btnRank, btnUpgrade, btnMotion;
+    public GameObject? freeCoinsObj, upgradeObj, motionObj;
 
     /// <summary>The mode whose button was pressed last.</summary>
     public int currMode;
@@ -49,6 +49,7 @@ public partial class UIMenu : Behaviour
         btnFreeCoins?.onClick.AddListener(OnBtnFreeCoins);
         btnCoinsPlus?.onClick.AddListener(OnBtnFreeCoins);
         btnUpgrade?.onClick.AddListener(OnBtnUpgrade);
+        btnMotion?.onClick.AddListener(() => motionObj?.GetComponent<UIMotionList>()?.OnBtnList());
     }
 
     protected override void OnEnable() => TTManager.Instance.TimeStatisticalResume();
@@ -315,6 +316,11 @@ public partial class UIMenu : Behaviour
 
     private void OnBtnUpgrade()
     {
+        if (upgradeObj?.GetComponent<UIUpgrade>() is { } upgrade)
+        {
+            upgrade.OnBtnUpgradeList();
+            return;
+        }
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         PanelPop.Open(upgradeObj);
     }

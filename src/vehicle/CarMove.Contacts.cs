@@ -323,19 +323,8 @@ public partial class CarMove
     public void DiedAndSuccessPlayerSkill()
     {
         var ui = UIManager._instance;
-        var s = Skill;
-        s?.CancelInvoke("ShowShake");
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.SkillIcone != null) ui.SkillIcone.gameObject.SetActive(false);
-            if (ui.Skill_bar != null) ui.Skill_bar.fillAmount = 0f;
-        }
-        if (s != null)
-        {
-            s.IsFull = false;
-            s.AddEnergyNum = 0f;
-        }
+        Skill?.ResetRun();
+        ui?.SkillChargeBGBlick?.SetActive(false);
         SprintEffect?.SetActive(false);
         ShieldEffect?.SetActive(false);
         var t = Test._instance;
@@ -350,25 +339,7 @@ public partial class CarMove
         BulletisBig = false;
         BulletFirePosType = 1;
         isBoomBullet = false;
-        if (transform.childCount > 18) transform.GetChild(18).gameObject.SetActive(false);
-        if (transform.childCount > 19) transform.GetChild(19).gameObject.SetActive(false);
-        if (ui?.SkillSkillFlicker != null)
-        {
-            var f = ui.SkillSkillFlicker.transform;
-            for (int i = 0; i < 2 && i < f.childCount; i++) f.GetChild(i).gameObject.SetActive(false);
-        }
         transform.localScale = LastLocalSocal;
-        if (s != null)
-        {
-            s.isRapidBulletEff = false;
-            s.DieReadSecond?.Kill();
-        }
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.UISkillIcon != null) ui.UISkillIcon.gameObject.SetActive(false);
-            ui.SkillFlicker?.SetActive(false);
-        }
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {
             GameManager._instance?.ModeOf(LevelType.SuperLevel)?.ResetRun();

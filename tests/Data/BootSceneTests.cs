@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game;
+using TimeService;
 using Xunit;
 
 namespace Tests.Data;
@@ -9,7 +10,7 @@ namespace Tests.Data;
 public sealed class BootSceneTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private readonly FakeTimeServer _server = new();
+    private readonly TimeServer _server = new();
     private readonly GameHost _host;
     private static readonly string TimeServerVariable = PlatformSettings.EnvironmentName(DataObject.TimeServerSetting);
 

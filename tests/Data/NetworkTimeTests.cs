@@ -102,7 +102,7 @@ public sealed class NetworkTimeTests : IDisposable
     public void TheAddressComesFromTheSettingWithTheEnvironmentFirst()
     {
         _world.SetEnv(TimeServerVariable, null);
-        Assert.Equal("http://127.0.0.1:8787/time.cgi", DataObject.NETURL);
+        Assert.Equal("app://device-clock/time.cgi", DataObject.NETURL);
         Assert.Equal("BLASTER_TIME_SERVER", TimeServerVariable);
         _world.CopyResources();
         File.WriteAllText(Path.Combine(Assets.Root, "settings.json"), "{ \"timeServer\": \"http://time.example:9000/\" }");

@@ -11,7 +11,7 @@ public sealed class LevelRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1, string? levelFile = null, Func<string, string>? libTable = null)
+    public LevelRun(int life = 0, bool tutorialDone = true, int level = 1, string? levelFile = null, Dictionary<string, int>? prefs = null, Func<string, string>? libTable = null)
     {
         if (levelFile != null || libTable != null)
         {
@@ -25,6 +25,7 @@ public sealed class LevelRun : IDisposable
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, tutorialDone ? 1 : 0);
         Prefs.SetInt("LevelNum_Key", level);
+        if (prefs != null) foreach (var kv in prefs) Prefs.SetInt(kv.Key, kv.Value);
         Prefs.Save();
         DataCtrl.Instance.ReadUserLocalData();
         TTManager.Instance.Init();

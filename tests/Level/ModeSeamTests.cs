@@ -7,39 +7,6 @@ namespace Tests.Level;
 
 public sealed class ModeSeamTests
 {
-    /// <summary>A mode controller that writes down every call it gets.</summary>
-    private sealed class RecordingMode : Behaviour, IRunMode
-    {
-        public LevelType mode;
-        public readonly List<string> Calls = new();
-
-        public LevelType Mode => mode;
-        public void ShowUI() => Calls.Add("ShowUI");
-        public void PreInit() => Calls.Add("PreInit");
-        public void GameStart()
-        {
-            Calls.Add("GameStart");
-            UIManager._instance!.SetGameStartState();
-        }
-        public void RunEnd(bool countdown) => Calls.Add("RunEnd " + countdown);
-        public void Drive(UIManager ui) { if (!Calls.Contains("Drive")) Calls.Add("Drive"); }
-        public void LibraryPassed(LibContorl lib) => Calls.Add("LibraryPassed");
-        public void PickUp(CarMove car, string tag, GameObject prop) => Calls.Add("PickUp " + tag);
-        public void ResetRun() => Calls.Add("ResetRun");
-        public void PanelOpened() => Calls.Add("PanelOpened");
-        public void PanelClosed() => Calls.Add("PanelClosed");
-        public void ShowLandScape() => Calls.Add("ShowLandScape");
-        public void HideLandScape() => Calls.Add("HideLandScape");
-        public void Leave() => Calls.Add("Leave");
-    }
-
-    private static RecordingMode Plug(GameObject? root, LevelType mode)
-    {
-        var m = root!.AddComponent<RecordingMode>()!;
-        m.mode = mode;
-        return m;
-    }
-
     private static void Choose(LevelRun run, string button)
     {
         Prefs.SetInt(DataObject.CURRENTLEVEL, 20);
@@ -58,8 +25,8 @@ public sealed class ModeSeamTests
     {
         using var run = new LevelRun();
         var gm = GameManager._instance!;
-        var endless = Plug(gm.EndLessManager, LevelType.Endless);
-        var super = Plug(gm.SuperManager, LevelType.SuperLevel);
+        var endless = RecordingMode.Plug(gm.EndLessManager, LevelType.Endless);
+        var super = RecordingMode.Plug(gm.SuperManager, LevelType.SuperLevel);
         var mine = type == LevelType.Endless ? endless : super;
         var other = type == LevelType.Endless ? super : endless;
         Choose(run, button);
@@ -83,7 +50,7 @@ public sealed class ModeSeamTests
     {
         using var run = new LevelRun();
         var gm = GameManager._instance!;
-        var super = Plug(gm.SuperManager, LevelType.SuperLevel);
+        var super = RecordingMode.Plug(gm.SuperManager, LevelType.SuperLevel);
         Choose(run, "Super");
         gm.SuperManager!.SetActive(true);
         run.PressStart();
@@ -105,7 +72,7 @@ public sealed class ModeSeamTests
         using var run = new LevelRun();
         var gm = GameManager._instance!;
         Assert.Null(gm.ActiveMode);
-        Plug(gm.SuperManager, LevelType.Endless);
+        RecordingMode.Plug(gm.SuperManager, LevelType.Endless);
         Log.Recent.Clear();
         gm.CheckModes();
         Assert.Contains(Log.Recent, l => l.Contains("SuperManager carries the Endless controller"));

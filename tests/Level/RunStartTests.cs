@@ -41,6 +41,7 @@ public sealed class RunStartTests
     public void AnEndlessStartSpendsATicketAndNoTicketLeavesTheMenu()
     {
         using var run = new LevelRun();
+        PlainMode.PlugAll();
         SetLevelAndPlays(6, 2);
         Find("MenuUI/Modes/ModeEndless").onClick.Invoke();
         run.Host.RunFrames(2);
@@ -50,6 +51,7 @@ public sealed class RunStartTests
         Assert.Empty(run.UI.inSceneLibs);
 
         using var again = new LevelRun();
+        PlainMode.PlugAll();
         SetLevelAndPlays(6, 2);
         Find("MenuUI/Modes/ModeEndless").onClick.Invoke();
         again.Host.RunFrames(2);

@@ -54,9 +54,12 @@ public sealed class PanelTests
         Assert.True(UIMenuBtnCtrl.Instance!.Blocked);
         // the popup's dim lies over the tabs, and a tab pressed anyway opens nothing
         Assert.Equal(Obj(popup).name, TopAt("MenuUI/TabBar/BtnStore"));
+        // the upgrade panel keeps its own panel state while it is open
+        var state = D.currUIType;
+        Assert.Equal(popup == "MenuUI/UpgradePanel" ? UIType.UPGRADE : UIType.MENU, state);
         s.Tap("MenuUI/TabBar/BtnStore");
         Click("MenuUI/TabBar/BtnDaily");
-        Assert.Equal(UIType.MENU, D.currUIType);
+        Assert.Equal(state, D.currUIType);
         Assert.False(Obj("MenuUI/StorePanel").activeSelf);
         Assert.False(Obj("MenuUI/DailyPanel").activeSelf);
 

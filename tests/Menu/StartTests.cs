@@ -32,6 +32,7 @@ public sealed class StartTests
     public void SpecialStartSpendsOneTicketAndWithoutOneTheMenuStays()
     {
         using var s = new MenuScene(20);
+        Tests.Level.PlainMode.PlugAll();
         D.CommonData.endlessLimit = 1;
         Click("MenuUI/Modes/ModeEndless");
         s.Frames(2);
@@ -41,6 +42,7 @@ public sealed class StartTests
         Assert.Equal(1, Prefs.GetInt(DataObject.ENDLESSPLAYTIMES));
 
         s.Reload();
+        Tests.Level.PlainMode.PlugAll();
         D.CommonData.endlessLimit = 1;
         Msg.Instance!.msgText!.text = "";
         D.CurrentMode = 1;

@@ -178,19 +178,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("timeServer")]
-    [InlineData("adUnitRewarded")]
-    [InlineData("adUnitRewardedTestAndroid")]
-    [InlineData("adUnitRewardedTestIos")]
-    [InlineData("adUnitInterstitial")]
-    [InlineData("attributionDevKey")]
-    [InlineData("attributionAppId")]
-    [InlineData("attributionReceiver")]
-    public void TheShippedSettingsFileHasEverySetting(string name)
+    [InlineData("timeServer", false)] // empty: the game answers from the device clock
+    [InlineData("adUnitRewarded", true)]
+    [InlineData("adUnitRewardedTestAndroid", true)]
+    [InlineData("adUnitRewardedTestIos", true)]
+    [InlineData("adUnitInterstitial", true)]
+    [InlineData("attributionDevKey", true)]
+    [InlineData("attributionAppId", true)]
+    [InlineData("attributionReceiver", true)]
+    public void TheShippedSettingsFileHasEverySetting(string name, bool set)
     {
         var shipped = FindShipped();
         using var doc = JsonDocument.Parse(File.ReadAllText(shipped));
-        Assert.False(string.IsNullOrWhiteSpace(doc.RootElement.GetProperty(name).GetString()));
+        Assert.Equal(set, !string.IsNullOrWhiteSpace(doc.RootElement.GetProperty(name).GetString()));
     }
 
     private static string FindShipped()

@@ -298,8 +298,13 @@ public sealed class ServicesTests : IDisposable
         U.ShowCharMod(7, 1, true);
         Assert.True(U.charObject[7]!.activeSelf);
         Assert.True(U.charObject[4]!.activeSelf);
-        Assert.Equal(0.5f, U.charObject[7]!.transform.localScale.X, 3);
+        // the shops' preview stands the model on their own stage, and the menu takes it back
+        Assert.Same(U.charViewHolder, U.charObject[7]!.transform.parent);
+        Assert.Equal(1f, U.charObject[7]!.transform.localScale.X, 3);
         Assert.False(U.tankParent!.activeSelf);
+        U.ShowMenuMod();
+        Assert.Same(U.charParent!.transform, U.charObject[7]!.transform.parent);
+        Assert.False(U.charObject[7]!.activeSelf);
     }
 
     [Fact]

@@ -59,8 +59,10 @@ public class ScriptTests : CoreFixture
         File.WriteAllText(script, "50 down 0.5 0.5\n");
         var front = new SlowWindow();
         var host = new GameHost(new HostOptions { Frames = 100, DataDir = DataDir, InputFile = scripted ? script : null }, front);
+        // a host on a window front end marks the process as windowed: later tests run headless again
+        try { Assert.Equal(0, host.Run()); }
+        finally { Application.isHeadless = true; }
         // the first frame runs the fixed 1/40 s; later ones what the window waited, unless a script plays
-        Assert.Equal(0, host.Run());
         Assert.Equal(100, host.Frame);
         Assert.Equal(scripted ? 0 : 100, front.Polls);
         float expected = scripted ? 100 / 40f : 1f / 40f + 99 * Math.Min(0.1f, Time.maximumDeltaTime);

@@ -62,8 +62,6 @@ def materials():
         "Breakable": {"color": "#00FF00"},
         "Arena": {"color": "#6B7380"},
         "Dropper": {"color": "#394150"},
-        "Land": {"color": "#7FCF6A"},
-        "LandDark": {"color": "#5DAE55"},
     }
     for name, d in common.items():
         write_mat(os.path.join(MATS, "Lv", name + ".mat"), d)
@@ -354,27 +352,6 @@ def revive_blast():
     return root
 
 
-def landscape():
-    """A long strip of grass beside the road with a few trees on both sides."""
-    length = 400
-    root = Obj("LandScape")
-    for side in (-1, 1):
-        g = Obj("Grass", pos=(side * 26, -0.6, length / 2), scale=(40, 0.4, length))
-        g.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Land")
-        root.child(g)
-    rng = random.Random(11)
-    for k in range(24):
-        side = -1 if k % 2 == 0 else 1
-        x = side * rng.uniform(10, 30)
-        z = rng.uniform(0, length)
-        trunk = Obj("Trunk", pos=(x, 1, z), scale=(0.6, 2, 0.6))
-        trunk.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Wall")
-        top = Obj("Crown", pos=(x, 3.2, z), scale=(3, 3, 3))
-        top.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/LandDark")
-        root.child(trunk, top)
-    return root
-
-
 def ring_sprite(path, size=256, width=26):
     """A white anti-aliased ring (transparent elsewhere): the countdown ring is this sprite, filled radially."""
     import struct
@@ -414,7 +391,6 @@ def main():
     write_template(os.path.join(OUT, "BossEnchantment.prefab"), boss_item())
     write_template(os.path.join(OUT, "HaveHpEffect.prefab"), marker())
     write_template(os.path.join(OUT, "FHboom.prefab"), revive_blast())
-    write_template(os.path.join(OUT, "LandScape.prefab"), landscape())
     ring_sprite(os.path.join(OUT, "ring.png"))
     # measured lengths (maximal child z minus minimal child z), entry k - 1 for library k, and the library kinds
     # the road builder treats apart; it reads them from here

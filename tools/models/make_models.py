@@ -269,9 +269,6 @@ def scene_materials():
         h = cid * 0.137
         mat(f"Materials/Lv{cid}/1", shift(pairs[0], h))
         mat(f"Materials/Lv{cid}/2", shift(pairs[1], h))
-    # Road boards "RoadMaterials/Scenario_<n>_road_1".
-    for n, c in enumerate(["#8A8F98", "#9A9EA8", "#C2A27A", "#B8C4D0", "#6E6A86", "#D9A5C0", "#8C6E5A"]):
-        mat(f"RoadMaterials/Scenario_{n}_road_1", c)
     mat("Materials/Characters/locked", "#2E2A4A")
 
 

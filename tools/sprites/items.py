@@ -604,6 +604,20 @@ def progress_small():
     return progress(240, 32, "#5B7CF0", "#1E2A5A")
 
 
+# ------------------------------------------------------------------ shop tab buttons
+
+def tab_button(on):
+    c = Canvas(200, 72, ow=3)
+    box = (4, 4, 196, 66)
+    if on:
+        body = c.rrect(box, 24, _g(BLUE, 0.3, 0.75), shade(BLUE, 0.5), 3)
+        c.rrect((12, 9, 188, 30), 12, alpha(WHITE, 80), None, clip=body)
+    else:
+        body = c.rrect(box, 24, ("v", "#FFFFFF", "#DCE4F2"), "#8FA3C7", 3)
+        c.rrect((12, 9, 188, 30), 12, alpha(WHITE, 120), None, clip=body)
+    return c.finish(dy=2, blur=2.0)
+
+
 # ------------------------------------------------------------------ character cards
 
 def card(kind):

@@ -123,14 +123,23 @@ public class SdkCtrl : Behaviour
         DataCtrl.Instance.IsGotTime = false;
         menuCallback = callback;
         startWWWTime = Time.time;
-        StartRoutine(GetTime());
+        StartRoutine(GetTime(++_timeRequests));
     }
 
-    public IEnumerator GetTime()
+    /// <summary>Requests started so far; only the newest one's answer is handled.</summary>
+    private int _timeRequests;
+
+    private IEnumerator GetTime(int request)
     {
-        var request = Http.Get(DataObject.NETURL, TimeRequestSeconds);
-        yield return request;
-        SplitTime(request.error ?? "", request.text ?? "");
+        var answer = Http.Get(DataObject.NETURL, TimeRequestSeconds);
+        yield return answer;
+        // a newer request replaced this one: its late answer must not overwrite the newer one's
+        if (request != _timeRequests)
+        {
+            Log.Info($"network time: dropped the answer of an earlier request ({answer.error ?? answer.text})");
+            yield break;
+        }
+        SplitTime(answer.error ?? "", answer.text ?? "");
     }
 
     /// <summary>Handles one network-time answer: the time, the login dates and the day counts; then the callback and the ready count.</summary>

@@ -9,14 +9,22 @@ public partial class UtilsCtrl
     public void GetTimeFromNet()
     {
         DataCtrl.Instance.DateNowFromNet = "-";
-        StartRoutine(GetNetTime());
+        StartRoutine(GetNetTime(++_netTimeRequests));
     }
 
-    private IEnumerator GetNetTime()
+    /// <summary>Older-menu requests started so far; a superseded one's answer is dropped.</summary>
+    private int _netTimeRequests;
+
+    private IEnumerator GetNetTime(int request)
     {
-        var request = Http.Get(DataObject.NETURL, SdkCtrl.TimeRequestSeconds);
-        yield return request;
-        if (!NetTime.IsGoodAnswer(request.error, request.text, out var body)) yield break;
+        var answer = Http.Get(DataObject.NETURL, SdkCtrl.TimeRequestSeconds);
+        yield return answer;
+        if (request != _netTimeRequests)
+        {
+            Log.Info($"older network-time request: dropped the answer of an earlier request ({answer.error ?? answer.text})");
+            yield break;
+        }
+        if (!NetTime.IsGoodAnswer(answer.error, answer.text, out var body)) yield break;
         DataCtrl.Instance.IsGotTime = true;
         DataCtrl.Instance.DateNowFromNet = body;
     }

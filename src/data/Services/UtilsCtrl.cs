@@ -16,6 +16,8 @@ public partial class UtilsCtrl : Behaviour
 
     public GameObject? charParent;
     public GameObject? tankParent;
+    /// <summary>Where the shops' preview stands a model (their own stage); the models stay under <see cref="charParent"/> when not set.</summary>
+    public Transform? charViewHolder;
     public GameObject?[] charObject = Array.Empty<GameObject?>();
 
     public bool isSelectionTank;
@@ -285,6 +287,12 @@ public partial class UtilsCtrl : Behaviour
         return reg.GetController(data.MotionLists[motionIndex].secondId);
     }
 
+    /// <summary>Puts the model back under <see cref="charParent"/> after a shop preview.</summary>
+    private void Home(GameObject model)
+    {
+        if (charParent != null && model.transform.parent != charParent.transform) model.transform.SetParent(charParent.transform, false);
+    }
+
     private static void Place(GameObject model, Vector3 pos, Vector3 euler, float scale)
     {
         model.transform.localPosition = pos;
@@ -306,7 +314,11 @@ public partial class UtilsCtrl : Behaviour
         charParent?.SetActive(true);
         tankParent?.SetActive(true);
         var model = CharModel(data.SelectedCharacter, out _);
-        foreach (var m in charObject) m?.SetActive(m == model);
+        foreach (var m in charObject)
+        {
+            if (m != null) Home(m);
+            m?.SetActive(m == model);
+        }
         if (model == null) return;
         SetController(model, MotionController(data.SelectedMotion));
         Place(model, new Vector3(0f, 0f, -1.54f), new Vector3(0f, 180f, 0f), 1f);
@@ -320,7 +332,12 @@ public partial class UtilsCtrl : Behaviour
         var model = CharModel(currChar, out _);
         if (model == null) return;
         model.SetActive(true);
-        Place(model, isCharacterView ? new Vector3(0.45f, 4.4f, -5.32f) : new Vector3(0f, 4.6f, -5.32f), new Vector3(0f, 180f, 0f), 0.5f);
+        if (charViewHolder != null)
+        {
+            model.transform.SetParent(charViewHolder, false);
+            Place(model, Vector3.Zero, new Vector3(0f, 180f, 0f), 1f);
+        }
+        else Place(model, isCharacterView ? new Vector3(0.45f, 4.4f, -5.32f) : new Vector3(0f, 4.6f, -5.32f), new Vector3(0f, 180f, 0f), 0.5f);
         SetController(model, MotionController(currMotion));
     }
 
@@ -328,7 +345,11 @@ public partial class UtilsCtrl : Behaviour
     {
         var data = DataCtrl.Instance;
         var model = isShow ? CharModel(data.SelectedCharacter, out _) : null;
-        foreach (var m in charObject) m?.SetActive(m == model);
+        foreach (var m in charObject)
+        {
+            if (m != null) Home(m);
+            m?.SetActive(m == model);
+        }
         if (model == null) return;
         int secondId = data.CharacterLists[data.SelectedCharacter].secondId;
         var mat = UIRewads.Instance?.GetMaterial(secondId);

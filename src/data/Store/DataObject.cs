@@ -97,12 +97,18 @@ public static class DataObject
     public const string USEMOTION = "useMotion";
     public const string CHARACTERLVUP = "CharacterLvUp";
 
-    /// <summary>The setting that holds the time server's address (settings.json, or $BLASTER_TIME_SERVER).</summary>
+    /// <summary>The setting that holds the time server's address (settings.json, or $BLASTER_TIME_SERVER); empty for the device clock.</summary>
     public const string TimeServerSetting = "timeServer";
-    public const string DefaultTimeServer = "http://127.0.0.1:8787";
 
-    /// <summary>The network-time service: the configured time server followed by "/time.cgi".</summary>
-    public static string NETURL => PlatformSettings.Get(TimeServerSetting, DefaultTimeServer).Trim().TrimEnd('/') + "/time.cgi";
+    /// <summary>The network-time service: the configured time server, else the game's own answer from the device clock, followed by "/time.cgi".</summary>
+    public static string NETURL
+    {
+        get
+        {
+            var server = PlatformSettings.Get(TimeServerSetting)?.Trim().TrimEnd('/');
+            return (string.IsNullOrEmpty(server) ? DeviceTimeServer.Address : server) + "/time.cgi";
+        }
+    }
 
     /// <summary>A per-item key: the prefix followed by the id in plain decimal digits.</summary>
     public static string Key(string prefix, int id) => prefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -19,6 +19,16 @@ public sealed class HttpRequest : IYieldInstruction
 public static class Http
 {
     private static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private static readonly Dictionary<string, Func<string, (int status, string body)>> Local = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The scheme of services the program answers itself: "app://host/path".</summary>
+    public const string LocalScheme = "app";
+
+    /// <summary>
+    /// Answers GETs of "app://<paramref name="host"/>/…" in the program itself: <paramref name="answer"/> gets the path
+    /// and runs on the main loop at the start of the next frame, so the caller waits as for the network.
+    /// </summary>
+    public static void Serve(string host, Func<string, (int status, string body)> answer) => Local[host] = answer;
 
     /// <summary>Default time limit of a request in seconds.</summary>
     public static float DefaultTimeout { get; set; } = 4f;
@@ -28,9 +38,14 @@ public static class Http
     {
         var req = new HttpRequest(url);
         if (timeoutSeconds <= 0) timeoutSeconds = DefaultTimeout;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https" && uri.Scheme != LocalScheme))
         {
             World.Post(() => Finish(req, null, $"bad address: {url}", 0, done));
+            return req;
+        }
+        if (uri.Scheme == LocalScheme)
+        {
+            World.Post(() => AnswerLocally(req, uri, done));
             return req;
         }
         _ = Run(req, uri, timeoutSeconds, done);
@@ -53,6 +68,26 @@ public static class Http
         catch (OperationCanceledException) { error = "timeout"; }
         catch (Exception e) { error = e.Message; }
         World.Post(() => Finish(req, text, error, code, done));
+    }
+
+    private static void AnswerLocally(HttpRequest req, Uri uri, Action<HttpRequest>? done)
+    {
+        if (!Local.TryGetValue(uri.Host, out var answer))
+        {
+            Finish(req, null, $"no service in the program at {uri.Scheme}://{uri.Host}", 0, done);
+            return;
+        }
+        int status;
+        string body;
+        try { (status, body) = answer(uri.AbsolutePath); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"answering {uri}");
+            Finish(req, null, e.Message, 500, done);
+            return;
+        }
+        bool ok = status is >= 200 and < 300;
+        Finish(req, ok ? body : null, ok ? null : $"HTTP {status}", status, done);
     }
 
     private static void Finish(HttpRequest req, string? text, string? error, int code, Action<HttpRequest>? done)

@@ -17,6 +17,9 @@ public static class Log
     /// <summary>When false (tests), warnings are not echoed to standard error.</summary>
     public static bool EchoToStderr { get; set; } = true;
 
+    /// <summary>Called with each line after it is written (tools that watch a whole run), on the writing thread.</summary>
+    public static event Action<string>? LineWritten;
+
     /// <summary>Everything logged since start, for tests that check a warning was given.</summary>
     public static readonly List<string> Recent = new();
 
@@ -84,6 +87,7 @@ public static class Log
             _file?.WriteLine(line);
             if (echo && EchoToStderr) Console.Error.WriteLine(line);
         }
+        LineWritten?.Invoke(line);
     }
 
     public static void Close()

@@ -36,6 +36,9 @@ public static partial class Prefs
     private static bool _saveAsked;
     private static long _queued, _written;
 
+    /// <summary>Raised on the main thread when a save is taken, while the store holds what is written.</summary>
+    public static event Action? SnapshotTaken;
+
     /// <summary>Asks for the store to be written at the end of this frame.</summary>
     public static void Save() => _saveAsked = true;
 
@@ -78,6 +81,7 @@ public static partial class Prefs
         Serialize(D, s.Bytes);
         s.Path = FilePath;
         _dirty = false;
+        SnapshotTaken?.Invoke();
         lock (Gate)
         {
             s.Seq = ++_queued;

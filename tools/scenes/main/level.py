@@ -175,8 +175,7 @@ def game_manager():
            RigibodyMaterial=asset("Materials/Lv/Wall"),
            PBox_02_A=asset("Materials/Lv/Breakable"),
            FHboom=asset("Prefabs/Libs/FHboom"),
-           FirestBroad=ref("FirstBoad"),
-           LandScapePrefabs=[asset("Prefabs/Libs/LandScape")])
+           FirestBroad=ref("FirstBoad"))
     g.comp("UIGuideLevel",
            guide=ref(f"{HUD}/GuideLevel"),
            steps=[ref(s) for s in steps],

@@ -278,6 +278,8 @@ def reward_stage():
 
 
 def build(scene):
+    from main import shops
+
     menu = ui("MenuUI", stretch())
     menu.name = "MenuUI"
     menu.components.insert(0, {"type": "Canvas", "referenceResolution": [720, 1280], "sortingOrder": 10})
@@ -331,6 +333,7 @@ def build(scene):
     # side buttons
     menu.child(side_button("BtnFreeCoins", "Sprites/UI/gift", -210, GOLD, "freeCoins"))
     menu.child(side_button("BtnRank", "Sprites/UI/achievement_trophy", 0, GOLD, "leaderboard"))
+    menu.child(side_button("BtnDances", "Sprites/UI/tab_motion", 82, "#B05CFF", "motionSelect", dot=True))
     menu.child(side_button("BtnUpgrade", "Sprites/UI/upgrade_arrow", 210, GREEN, "upgrade", dot=True))
 
     # developer inputs (hidden in a release build)
@@ -344,14 +347,15 @@ def build(scene):
     menu.child(dbg)
 
     # tab panels, then the dialog panels of the menu
-    menu.child(tab_panel("StorePanel", "store", "UIStore"))
-    menu.child(tab_panel("CharacterPanel", "characterSelect", "UICharacterList"))
-    menu.child(tab_panel("IdlePanel", "chariot", "UIIdle"))
+    menu.child(shops.store_panel())
+    menu.child(shops.character_panel())
+    menu.child(shops.garage_panel())
     menu.child(tab_panel("DailyPanel", "daily", "UIDailyAchTaskControl"))
     # dialog panels come after the tab bar, so their dim covers it
     menu.child(tab_bar())
     menu.child(panel("FreeCoinsPanel", "freeCoins", "MenuPanel"))
-    menu.child(panel("UpgradePanel", "upgrade", "MenuPanel"))
+    menu.child(shops.upgrade_panel())
+    menu.child(shops.motion_panel())
     menu.child(red_dot_holder())
     scene.add(menu)
 
@@ -364,7 +368,7 @@ def build(scene):
         label("Amount", "", 56, rect(pos=(0, -100), size=(400, 70)), color=GOLD, outline=OUTLINE),
         _btn_collect(),
     )))
-    popups.child(panel("TrialPanel", "freeTrial", "UITrial"))
+    popups.child(shops.trial_panel())
     popups.child(drop_dialog())
     coin_add = label("CoinAdd", "", 44, rect((0.5, 1), pos=(-232, -150), size=(240, 60)), color=GOLD)
     coin_add.comp("CoinAddScirpt", AddShowText=ref("MenuPopups/CoinAdd"), startPos=[-232, -150], endPos=[-232, -105],
@@ -374,6 +378,7 @@ def build(scene):
     scene.add(reward_stage())
 
     wire(scene)
+    shops.build(scene)
 
 
 def red_dot_holder():

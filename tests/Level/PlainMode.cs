@@ -1,0 +1,34 @@
+using Engine;
+using Game;
+
+namespace Tests.Level;
+
+/// <summary>A special mode's controller that does nothing, for tests of the menu and run flow around a mode.</summary>
+public sealed class PlainMode : Behaviour, IRunMode
+{
+    public LevelType mode;
+
+    public LevelType Mode => mode;
+    public void ShowUI() { }
+    public void PreInit() { }
+    public void GameStart() { }
+    public void RunEnd(bool countdown) { }
+    public void Drive(UIManager ui) { }
+    public void LibraryPassed(LibContorl lib) { }
+    public void PickUp(CarMove car, string tag, GameObject prop) { }
+    public void ResetRun() { }
+    public void PanelOpened() { }
+    public void PanelClosed() { }
+    public void ShowLandScape() { }
+    public void HideLandScape() { }
+    public void LightOpen() { }
+    public void Leave() { }
+
+    /// <summary>Gives both special roots of the loaded main scene a controller.</summary>
+    public static void PlugAll()
+    {
+        var gm = GameManager._instance!;
+        gm.EndLessManager!.AddComponent<PlainMode>()!.mode = LevelType.Endless;
+        gm.SuperManager!.AddComponent<PlainMode>()!.mode = LevelType.SuperLevel;
+    }
+}
