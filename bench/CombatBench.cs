@@ -29,7 +29,8 @@ public static class CombatBench
             p.PressStart();
             var times = new List<double>(MaxFrames);
             var first = new List<double>();
-            long bytes = 0, worstBytes = 0;
+            long bytes = 0, worstBytes = 0, bigBytes = 0;
+            int bigFrames = 0;
             long total0 = GC.GetTotalAllocatedBytes(false), own0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0), maxAwake = 0, frames = 0;
             var phys = PhysicsWorld.Current;
@@ -45,6 +46,7 @@ public static class CombatBench
                 if (frames < 120) first.Add(ms);
                 bytes += a;
                 worstBytes = Math.Max(worstBytes, a);
+                if (a > 16 * 1024) { bigFrames++; bigBytes += a; }
                 phys ??= PhysicsWorld.Current;
                 if (phys != null) maxAwake = Math.Max(maxAwake, phys.ActiveBodyCount);
                 frames++;
@@ -55,6 +57,7 @@ public static class CombatBench
             Console.WriteLine($"          first 120 frames {Play.Figures(first)}");
             Console.WriteLine($"          {bytes / (double)Math.Max(1, frames),8:F0} B/frame on the frame's thread (worst frame {worstBytes / 1024.0:F1} KB), " +
                               $"other threads {Math.Max(0, others) / (double)Math.Max(1, frames):F0} B/frame, gen0 GCs {GC.CollectionCount(0) - gc0}, most awake bodies {maxAwake}");
+            Console.WriteLine($"          {bigFrames} frames over 16 KB (library builds) allocate {bigBytes / 1024.0:F0} KB of it; the other frames {(bytes - bigBytes) / (double)Math.Max(1, frames - bigFrames):F0} B/frame");
         }
         finally
         {
