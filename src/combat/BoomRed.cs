@@ -10,7 +10,7 @@ public partial class BoomRed : Behaviour
     /// <summary>Reach and radius of the blast.</summary>
     public float radius = 8f;
     /// <summary>Strength of the blast.</summary>
-    public float power = 1600f;
+    public float power = 160000f;
     /// <summary>The blast trigger left behind.</summary>
     public GameObject? FuDaiBoom;
 

@@ -8,8 +8,8 @@ public partial class BulletBoom : Behaviour
 {
     /// <summary>Reach and radius of the blast.</summary>
     public float radius = 7f;
-    /// <summary>Strength of the blast.</summary>
-    public float power = 1400f;
+    /// <summary>Strength of the blast: a road piece (about 100 a unit cube) near the centre leaves at about 30 m/s.</summary>
+    public float power = 120000f;
     public float times;
     public float DestroyBulletTime = 0.8f;
     /// <summary>Made (not pooled) where a figure was hit.</summary>

@@ -52,7 +52,7 @@ internal static class CombatScene
         if (ui != null)
         {
             ui.DropCubeNum += coins;
-            if (ui.DropMoneyText != null) ui.DropMoneyText.text = ui.DropCubeNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.ShowRunCoins();
         }
         if (UtilsCtrl.Instance != null) UtilsCtrl.Instance.AddCoins(coins, true, false);
         else

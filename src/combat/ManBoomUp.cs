@@ -8,7 +8,7 @@ public partial class ManBoomUp : Behaviour
     public static ManBoomUp? _instance;
 
     public float radius = 10f;
-    public float power = 3000f;
+    public float power = 150000f;
 
     protected override void Awake() => _instance = this;
 

@@ -6,7 +6,7 @@ namespace Game;
 public partial class ResurgenceBoom : Behaviour
 {
     public float radius = 14f;
-    public float power = 2400f;
+    public float power = 120000f;
 
     protected override void Start()
     {

@@ -6,7 +6,7 @@ namespace Game;
 public partial class SkillBoomSelf : Behaviour
 {
     public float radius = 10f;
-    public float power = 3000f;
+    public float power = 150000f;
 
     protected override void Update()
     {

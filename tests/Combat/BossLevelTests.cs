@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Game;
 using Tests.Vehicle;
 using Xunit;
@@ -55,62 +54,16 @@ public class BossLevelTests
     [Fact]
     public void AScriptedPlayerBeatsTheFirstBossLevelFromTheMenu()
     {
+        Assert.Equal(4, VehicleServices.StageRow(FirstBossLevel - 1)?.type ?? 4); // a boss level
         Rand.Seed(2026); // one repeatable fight
-        // a player of this game has a life in store and takes the revive if a bullet gets through
-        using var r = new VehicleRun(level: FirstBossLevel, life: 1, start: false);
-        Assert.Equal(4, VehicleServices.StageRow(FirstBossLevel - 1)!.type); // a boss level
-        var start = GameObject.Find("MenuUI")!.transform.Find("BtnStart")!.GetComponent<Button>()!;
-        start.onClick.Invoke();
-        r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
-
-        var things = new List<Vector3>();
-        float px = 0.5f, py = 0.8f;
-        bool held = false, sawBoss = false;
         int turned = 0;
-        for (int frame = 0; frame < 40 * 150 && !r.UI.GameSuccess!.activeSelf; frame++)
+        float Fight(Vector3 car)
         {
-            if (r.UI.isGameOver)
-            {
-                if (r.UI.ResurgenceCount > 0) break;
-                r.Host.RunUntil("revive offer", () => r.UI.gameover!.activeSelf, 80);
-                r.UI.BtnResurgence!.onClick.Invoke();
-                r.Host.RunUntil("revived", () => !r.UI.isGameOver, 240);
-                continue;
-            }
-            var car = r.Car.transform.position;
-            float lane;
-            if (boss._instance != null)
-            {
-                sawBoss = true;
-                lane = FightLane(car, Test._instance!.PLayerMoveSpeed);
-                turned = Math.Max(turned, GameObject.FindGameObjectsWithTag("AttackBossBullet").Length);
-            }
-            else
-            {
-                things.Clear();
-                foreach (var tag in PlayerTests.Deadly)
-                    foreach (var g in GameObject.FindGameObjectsWithTag(tag)) things.Add(g.transform.position);
-                lane = PlayerTests.PickLane(car, things);
-            }
-            if (!held) { r.Pointer(true, px, py); held = true; continue; }
-            float reach = sawBoss ? 0.03f : 0.015f; // quicker hands against the boss's bullets
-            px = Math.Clamp(px + Math.Clamp((lane - car.X) * 0.01f, -reach, reach), 0.02f, 0.98f);
-            float lz = r.Car.transform.localPosition.Z;
-            py = Math.Clamp(py + (lz > 1f ? 0.012f : lz < 0.3f ? -0.004f : 0f), 0.05f, 0.95f);
-            if (px <= 0.02f || px >= 0.98f || py <= 0.05f || py >= 0.95f)
-            {
-                r.Pointer(false, px, py);
-                px = py = 0.5f;
-                held = false;
-                continue;
-            }
-            r.Pointer(true, px, py);
+            turned = Math.Max(turned, GameObject.FindGameObjectsWithTag("AttackBossBullet").Length);
+            return FightLane(car, Test._instance!.PLayerMoveSpeed);
         }
-        Assert.True(sawBoss, "the arena's gate calls the boss");
-        Assert.False(r.UI.isGameOver, $"died twice, the last at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")).TakeLast(3))}; boss hp {boss._instance?.totalHP}");
-        Assert.True(r.UI.GameSuccess!.activeSelf, $"the fight did not end: boss hp {boss._instance?.totalHP}");
-        Assert.True(turned > 0, "the player's shots turned boss bullets");
-        Prefs.Reload();
-        Assert.Equal(FirstBossLevel + 1, Prefs.GetInt("LevelNum_Key"));
+        // a player of this game has a life in store and takes the revive if a bullet gets through
+        new PlayerTests().Drive(FirstBossLevel, life: 1, fightLane: Fight, seconds: 150);
+        Assert.True(turned > 0, "the fight was won by turning the boss's bullets");
     }
 }

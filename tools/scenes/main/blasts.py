@@ -68,7 +68,7 @@ def bullet_boom():
            constraints="FreezeRotation")
     b.comp("TrailRenderer", time=0.22, startWidth=0.9, endWidth=0, startColor="#FFB020F0", endColor="#FF3A1000",
            minVertexDistance=0.3)
-    b.comp("BulletBoom", radius=7, power=1400, DestroyBulletTime=0.8, BoomEff=asset("Prefabs/Combat/FigureBoom"))
+    b.comp("BulletBoom", radius=7, power=120000, DestroyBulletTime=0.8, BoomEff=asset("Prefabs/Combat/FigureBoom"))
     b.child(Obj("Embers").comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=40, burstCount=0,
                                startSize=0.22, startSpeed=1.2, startLifetime=0.3, gravity=0.2,
                                startColor="#FFD040", startColor2="#FF5A10"))
