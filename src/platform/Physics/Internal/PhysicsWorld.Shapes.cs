@@ -7,6 +7,7 @@ namespace Engine;
 
 internal sealed partial class PhysicsWorld
 {
+
     /// <summary>Builds or refreshes a static collider's own body at the collider's world pose.</summary>
     private void PlaceStatic(Collider c)
     {
@@ -99,6 +100,7 @@ internal sealed partial class PhysicsWorld
             rb._teleport = false;
             b.Work = rb._accel != Vector3.Zero;
         }
+        else if (b.J.MotionType == MotionType.Dynamic) b.J.SetActivationState(true); // a resting body whose shapes changed settles again
         MarkMoved(b);
     }
 
@@ -134,6 +136,7 @@ internal sealed partial class PhysicsWorld
         ApplyShape(c, b, kind, dims, offset, rot);
         ApplyMass(b);
         b.J.Position = b.J.Position; // refresh the body's bounds in the tree
+        if (b.J.MotionType == MotionType.Dynamic) b.J.SetActivationState(true); // a resting body whose shape changed settles again
     }
 
     private static bool Near(Vector3 a, Vector3 b, float tol) => Vector3.DistanceSquared(a, b) <= tol * tol;
