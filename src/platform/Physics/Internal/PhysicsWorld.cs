@@ -73,6 +73,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
             SubstepCount = 2,
             NarrowPhaseFilter = null, // no triangle meshes, so the default edge filter only costs time
             BroadPhaseFilter = _filter,
+            // the regular solver's order follows hash sets of bodies, which differ from process to process
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JitterMath.J(Physics.gravity),
         };
         return w;
