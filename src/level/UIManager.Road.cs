@@ -280,7 +280,8 @@ public partial class UIManager
             if (closeAfterLast && i == rowCount - 1 && LastEnemy != null && KindOf(LastEnemy) != PrefabLibType.ArenaForm) CloseRoad(LastEnemy, 70f);
             return;
         }
-        float z = runningZ + libHalfLength + row.distance + (i == 0 ? 30f : 0f);
+        // the first library built (row 0, or the first row after skipped ones) stands 30 further on
+        float z = runningZ + libHalfLength + row.distance + (LastEnemy == null ? 30f : 0f);
         lib.transform.position = new Vector3(0, 0, z);
         CreateMoney(lib);
         Roadjoint(lib, i);

@@ -116,6 +116,27 @@ public class HitTests
         Assert.Equal(1f, s.UI.DropEnemyCount);
     }
 
+    /// <summary>What a bullet does after hitting a lucky bag, by the skill: handed back, deflected while the scattering
+    /// skill runs, flying on when the character has that skill but it is not running.</summary>
+    [Theory]
+    [InlineData(SkillType.None, false, false, false)]
+    [InlineData(SkillType.ScatteringFire, true, true, true)]
+    [InlineData(SkillType.ScatteringFire, false, true, false)]
+    public void ABulletAfterALuckyBagByTheScatteringSkill(SkillType skill, bool running, bool active, bool deflected)
+    {
+        using var s = new CombatScene();
+        s.Skill(skill, running);
+        var bag = s.Cube("FuDai", Vector3.Zero);
+        bag.GetComponent<Rigidbody>()!.isKinematic = true;
+        bag.AddComponent<MoneyLib>().MoneyHp = 5f;
+        var b = s.Fire(new Vector3(0f, 0.5f, -6f), Vector3.UnitZ);
+        var v = b.GetComponent<Rigidbody>()!.velocity;
+        b.GetComponent<bullet>()!.Hit(bag);
+        Assert.Equal(active, b.activeSelf);
+        if (active) Assert.Equal(deflected, b.GetComponent<Rigidbody>()!.velocity != v);
+        Assert.Equal(4f, bag.GetComponent<MoneyLib>()!.MoneyHp);
+    }
+
     [Theory]
     [InlineData("BigFuDai", 8)]
     [InlineData("FuDai", 3)]

@@ -142,6 +142,22 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void WhenRowZeroNamesAnotherLevelTheFirstBuiltLibraryStandsWhereRowZeroWouldHave()
+    {
+        var file = "color,library_id,level_id,area_id,distance\n1,3,2,1,20\n" + string.Concat(Enumerable.Repeat("1,4,1,1,25\n", 8));
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        var ui = run.UI;
+        var first = ui.inSceneLibs.Reverse().First();
+        Assert.Equal("Lib4(Clone)", first.name);
+        Assert.Equal(30f + 25f, first.transform.position.Z, 3);
+        // its road runs from the start, as row 0's would, under the library and the gap before it
+        var road = ui.RoadList[1];
+        Assert.Equal(0f, road.transform.position.Z, 3);
+        Assert.Equal(30f + 25f + TemplateLength(ui, 4), road.transform.localScale.Z * ui.Rolv_roadSize, 2);
+    }
+
+    [Fact]
     public void BadRowsAmongTheFirstAreSkippedAndTheRunStillStarts()
     {
         const string file = "h\n1,3,1,1,20\n1,999,1,1,20\n1,four,1,1,20\n1,4,1,1,20\n1,5,1,1,20\n";

@@ -193,6 +193,21 @@ public class ContactRuleTests
     }
 }
 
+public class ResetTests
+{
+    [Fact]
+    public void The_reset_clears_heavy_bullets_also_without_a_skill_holder()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        GameManager._instance!.playerskill = null;
+        PlayerSkill._instance = null;
+        r.Car.isAddHeavy = true;
+        r.Car.DiedAndSuccessPlayerSkill();
+        Assert.False(r.Car.isAddHeavy);
+    }
+}
+
 public class RoadCoinTests
 {
     [Fact]
