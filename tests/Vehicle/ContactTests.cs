@@ -66,7 +66,7 @@ public class ContactRuleTests
     [InlineData(1, true, false, 20)]
     [InlineData(4, false, true, 2)]
     [InlineData(4, true, true, 20)]
-    [InlineData(9999, false, false, 2)] // past the stage table: a normal coin
+    [InlineData(9999, false, false, 2)] // far past the stage table: a repeated row that is no coin level
     public void A_coin_is_worth_2_or_20_banked_at_once_and_counted_by_level_kind(int level, bool boss, bool coinLevel, int value)
     {
         using var r = new VehicleRun();
