@@ -89,6 +89,24 @@ public class HitTests
     }
 
     [Fact]
+    public void AHitOnABarrierPopsUpItsDamageOverItWhichRisesAndGoesAway()
+    {
+        using var s = new CombatScene();
+        var cube = s.Cube("CubeBarrier", Vector3.Zero, hp: 5f);
+        var parent = GameObject.Find("Canvas/AllUIspecial/SpownText")!;
+        Assert.NotNull(s.UI.HaveHPenmey);
+        int before = parent.transform.childCount;
+        s.Fire(new Vector3(0f, 0.5f, -6f), Vector3.UnitZ);
+        s.Wait(0.1f);
+        Assert.Equal(4f, cube.GetComponent<CubeBarrier>()!.HP);
+        Assert.Equal(before + 1, parent.transform.childCount);
+        var popup = parent.transform.GetChild(parent.transform.childCount - 1);
+        Assert.Equal("-1", popup.GetComponentInChildren<Engine.UI.Text>()!.text);
+        s.Wait(1f);
+        Assert.Equal(before, parent.transform.childCount);
+    }
+
+    [Fact]
     public void LuckyBagPaysItsCoinsOnceEvenWhenTwoBulletsHitItInOneStep()
     {
         using var s = new CombatScene();

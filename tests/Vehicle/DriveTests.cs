@@ -297,3 +297,32 @@ public class KnockTests
         Assert.True(off > 0f && off - hit < 2f, $"still on the road 2 s after the hit, at {g.transform.position}");
     }
 }
+
+public class ScreenMarkerTests
+{
+    [Fact]
+    public void The_run_marker_moves_with_the_run_and_shows_only_while_its_point_is_off_the_screen()
+    {
+        using var r = new VehicleRun();
+        var tracker = GameObject.Find("CameraShowOBJ")!.GetComponent<CameraShowOBJ>()!;
+        var marker = GameObject.Find("Canvas/AllUIspecial/OBJCamera")!.transform.GetChild(0).gameObject;
+        var cam = Camera.main!;
+        float z0 = tracker.transform.position.Z;
+        r.Wait(0.5f);
+        Assert.InRange(tracker.transform.position.Z - z0, 17f, 18f); // 35 units a second in Run
+        tracker.ShowOBJ();
+        Assert.False(marker.activeSelf);
+        // put the point one pixel left of the screen, then on its left edge
+        var p = cam.WorldToScreenPoint(tracker.transform.position);
+        tracker.transform.position = cam.ScreenToWorldPoint(new Vector3(-1f, p.Y, p.Z));
+        tracker.ShowOBJ();
+        Assert.True(marker.activeSelf);
+        tracker.transform.position = cam.ScreenToWorldPoint(new Vector3(0f, p.Y, p.Z));
+        tracker.ShowOBJ();
+        Assert.False(marker.activeSelf);
+        r.Car.state = CarState.Invincible;
+        float z1 = tracker.transform.position.Z;
+        r.Wait(0.25f);
+        Assert.Equal(z1, tracker.transform.position.Z, 3);
+    }
+}
