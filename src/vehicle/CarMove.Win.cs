@@ -245,27 +245,10 @@ public partial class CarMove
         }
         model?.SetActive(true);
         if (Test._instance != null) Test._instance.PLayerMoveSpeed = 0f;
-        if (model != null && ui.ShowUIModle != null)
-        {
-            var t = model.transform;
-            t.localPosition = Vector3.Zero;
-            t.SetParent(ui.ShowUIModle.transform, false);
-            t.localPosition = new Vector3(0, 0.91f, -5.69f);
-            t.localRotation = Quaternion.Identity;
-            t.localScale = new Vector3(0.03f);
-            if (t.childCount > 0)
-            {
-                var c0 = t.GetChild(0);
-                c0.localPosition = Vector3.Zero;
-                c0.localScale = Vector3.One;
-                if (c0.childCount > 0)
-                {
-                    c0.GetChild(0).localPosition = Vector3.Zero;
-                    c0.GetChild(0).localScale = Vector3.One;
-                    StartDance(c0, 0.8f, true);
-                }
-            }
-        }
+        // the rider dances on the win panel, framed by its camera as after a finish line
+        ui.ShowUIModle?.SetActive(true);
+        ResultsModel(ui, -0.43f, 2.816f);
+        StartDance(transform, 0.8f, true);
         int level = ui.LevelNum;
         StoneReward(ui);
         ui.ShowWinPanel();

@@ -224,7 +224,7 @@ public class HitTests
         s.Skill(SkillType.Annihilate, true);
         var bossObj = new GameObject("Boss") { tag = "Boss" };
         var bo = bossObj.AddComponent<boss>();
-        bo.totalHP = 5f;
+        bo.totalHP = 5;
         var zone = GameObject.Find("DestroyGame")!;
         var b = s.Fire(new Vector3(0f, 5f, 0f), Vector3.UnitZ).GetComponent<bullet>()!;
         b.Hit(bossObj);

@@ -65,8 +65,8 @@ def build(scene):
     self_cap = ribbon("SceneNameSelf", (w, h), 26, stretch())
     self_cap.active = False
     names.child(self_cap, ui("SceneNamePos", stretch()))
-    # under the tab bar and the dialogs drawn after it
-    at = next((i for i, c in enumerate(menu.children) if c.name == "TabBar"), len(menu.children))
+    # with the menu's own items, under the tab panels and dialogs
+    at = next((i for i, c in enumerate(menu.children) if c.name in ("StorePanel", "TabBar")), len(menu.children))
     menu.children.insert(at, names)
 
     parent = ui("SceneNameParent", stretch(), active=False)
