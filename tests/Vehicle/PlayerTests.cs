@@ -13,7 +13,7 @@ public class PlayerTests
     private static readonly string[] Deadly =
     {
         "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
-        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
+        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "BossBullet", "hammer", "MissileBarrier",
     };
 
     private const int Lanes = 55;
