@@ -8,8 +8,9 @@ The CSV text: the first line is a header; each later line is one grid row, its f
 to right (field 0 is a label, not read). A cell code names a small template by number (1-based, see `templates`),
 then optional parts in this order: "-" stack height (1), "#" scale (the template's own size), "!" obstacle type
 (-1 plain, 0 barrier, 1 heavy wall, 2 heavy barrier), "*" material set of a plain piece (1; -1 for the set 4
-barrier colour). "Nb" in lane 0 makes the row library N of the road (colour 1; "Nb" takes no parts). An empty cell,
-or one whose number part holds no digit, is empty.
+barrier colour). "Nb" in lane 0 makes the row library N of the road in plain colours ("Nb" takes no parts); so does
+the number N + 39 in lane 0, whose "*" part is then the library's colour (1 plain, 2 barriers). An empty cell, or one
+whose number part holds no digit, is empty.
 
 Layout: a cell is 10/11 m wide (the road's width over the lanes) and the lanes and rows are 1.2 cells apart; lane 5
 is the middle of the road. Every piece is scaled to the cell's width (times its scale), copies stack upwards from
@@ -68,7 +69,7 @@ def first_marker(code, markers=MARKERS):
 
 def number(s, what):
     try:
-        if "_" in s:
+        if "_" in s or not s.isascii():
             raise ValueError(s)
         v = float(s)
     except ValueError:
@@ -199,7 +200,7 @@ def small_templates():
     out = []
     for d in BLOCK_D:
         for h in BLOCK_H:
-            out.append((f"block {h} high, {d} deep", *_block(h, d)))
+            out.append((f"block {h} high, {d} deep (in cell widths)", *_block(h, d)))
     for h in DRUM_H:
         out.append((f"drum {h} high", *_drum(h)))
     for d in ROLLER_D:
