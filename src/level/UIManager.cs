@@ -482,6 +482,16 @@ public partial class UIManager : Behaviour
             SkillChargeBGBlick.SetActive(true);
     }
 
+    /// <summary>The run's coins that the win panel's collect button credits: the coin level's counter on a coin
+    /// level, the road coins' on any other.</summary>
+    public float RunCoins => VehicleServices.IsCoinLevel(LevelNum) ? DropCubeNum : NormalMoneyNum;
+
+    /// <summary>The HUD's coin count shows what the collect button will credit.</summary>
+    public void ShowRunCoins()
+    {
+        if (DropMoneyText != null) DropMoneyText.text = RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     internal static bool IsActiveSkill(SkillType s) =>
         s != SkillType.None && s != SkillType.MoneyUp && s != SkillType.EnergyUp && s != SkillType.ScoreUp;
 
@@ -594,9 +604,8 @@ public partial class UIManager : Behaviour
 
     internal static int CombinationIndex(int levelNum)
     {
-        var list = InitData.stageData?.StageList;
-        if (list == null || levelNum < 1 || levelNum > list.Count) return 0;
-        return list[levelNum - 1].combination_id - 1;
+        var row = InitData.stageData?.Row(levelNum);
+        return row != null ? row.combination_id - 1 : 0;
     }
 
     // A revive by video counts one more revive and one video.
