@@ -27,11 +27,10 @@ public partial class Dial : Behaviour
     public int CharacterID = -1;
     public int CharacterFirstID;
     public int rotNum;
-    public bool isRewarded;
     /// <summary>Largest side of the character's picture on its sector (reference pixels).</summary>
     public float sectorSize = 110f;
 
-    private const string AdType = "激励视频", AdPosition = "抽奖", AdReason = "抽奖界面";
+    private const string AdPosition = "抽奖", AdReason = "抽奖界面";
     /// <summary>Shortest gap between two ticks of the pointer, in seconds.</summary>
     private const float TickGap = 0.06f;
     private Tween? _spin;
@@ -98,7 +97,7 @@ public partial class Dial : Behaviour
         var audio = AudioCtrl.Instance;
         audio?.PlaySfx(AudioSFXType.GET);
         audio?.PlaySfx(AudioSFXType.DROP);
-        TTManager.Instance.TTEventAdButtonShow(0, AdType, AdPosition, AdReason, 0);
+        TTManager.Instance.TTEventAdButtonShow(0, "激励视频", AdPosition, AdReason, 0);
         bool used = DataCtrl.Instance.isFreeWheel == 1;
         Normal?.gameObject.SetActive(!used);
         Double?.gameObject.SetActive(used);
@@ -172,21 +171,12 @@ public partial class Dial : Behaviour
     public void DoubleButtonClick()
     {
         if (!isPause) return;
-        isRewarded = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, VideoClosed, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, AdPosition, AdReason, 0);
-            Double?.gameObject.SetActive(false);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, AdPosition, AdReason, VideoSteps.SendAtPress | VideoSteps.PlayingFlag, VideoPaid,
+            () => Double?.gameObject.SetActive(false));
     }
 
-    private void VideoClosed()
+    private void VideoPaid()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        if (!isRewarded) return;
-        isRewarded = false;
         BtnRotateDial(sector =>
         {
             ShowReward(sector);

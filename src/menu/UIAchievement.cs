@@ -18,10 +18,7 @@ public partial class UIAchievement : Behaviour
     /// <summary>The collect-all-by-video button; dimmed while no tier is reached.</summary>
     public Button? btnDouble;
     public bool hasAchieve;
-    public bool isRewarded;
     public ResRefConfig? ResRefConfig;
-
-    private const string AdType = "激励视频", AdPosition = "成就领取金币双倍", AdReason = "成就界面";
 
     protected override void Awake() => btnDouble?.onClick.AddListener(OnBtnDouble);
 
@@ -160,21 +157,13 @@ public partial class UIAchievement : Behaviour
     public void OnBtnDouble()
     {
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.NOTIFY);
-        isRewarded = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, DoubleCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, AdPosition, AdReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, "成就领取金币双倍", "成就界面",
+            VideoSteps.SendAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag, DoubleCallback);
     }
 
+    /// <summary>The paid video: each reached tier moves on by one; their coins twice over.</summary>
     public void DoubleCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = DataCtrl.Instance;
         data.AddVideoAdsAmount(ADType.DOUBLE);
         int sum = 0;

@@ -12,9 +12,7 @@ public partial class UIChest : Behaviour
     public Text? openLocal, skipLocal;
     public GameObject? openBtn, skipBtn;
     public List<DropData> dropDatas = new();
-    public bool isRewarded;
 
-    private const string AdType = "激励视频", AdPosition = "开启宝箱", AdReason = "宝箱界面";
     private Animator? _animator;
 
     protected override void Awake()
@@ -47,21 +45,13 @@ public partial class UIChest : Behaviour
     public void OnBtnChestOpen()
     {
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        isRewarded = false;
-        TTManager.Instance.TTEventAdRequest(0, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, ChestCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, AdPosition, AdReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, "开启宝箱", "宝箱界面", VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            ChestCallback);
     }
 
+    /// <summary>The paid video: the buttons go and the chest plays its opening.</summary>
     public void ChestCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         openBtn?.SetActive(false);
         skipBtn?.SetActive(false);
         DataCtrl.Instance.AddVideoAdsAmount(ADType.VIDEO);

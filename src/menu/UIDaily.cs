@@ -30,9 +30,6 @@ public partial class UIDaily : Behaviour
     /// <summary>Today's reward while it can be taken, else empty.</summary>
     public List<DropData> dropList = new();
     public DropData info;
-    public bool isRewrad;
-
-    private const string AdType = "激励视频", AdPosition = "签到金币", AdReason = "双倍";
 
     protected override void Awake()
     {
@@ -211,20 +208,11 @@ public partial class UIDaily : Behaviour
     public void DoubleBtnGet()
     {
         if (dropList.Count == 0) return;
-        isRewrad = false;
-        ADManager.Instance.ShowRewardAd(() => isRewrad = true, DoubleCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(1, AdType, AdPosition, AdReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 1, "签到金币", "双倍", VideoSteps.SendAtClose | VideoSteps.PlayingFlag, DoubleCallback);
     }
 
     private void DoubleCallback()
     {
-        TTManager.Instance.TTEventAdSend(1, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.IsPlayingAD = false;
-        if (!isRewrad) return;
-        isRewrad = false;
         // the day may have been taken meanwhile (or turned): only an open claim pays
         if (dropList.Count == 0 || !DataCtrl.Instance.CanSignIn()) return;
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.NOTIFY);

@@ -12,9 +12,6 @@ public partial class UIFreeCoins : Behaviour
     /// <summary>The popup the offer sits in; it closes when the coins are granted.</summary>
     public GameObject? panel;
     public Text? amountText;
-    public bool isRewarded;
-
-    private const string AdType = "激励视频", AdPosition = "免费金币", AdReason = "主界面";
 
     protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(OnBtnFreeCoins);
 
@@ -33,21 +30,13 @@ public partial class UIFreeCoins : Behaviour
     {
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         GameManager._instance?.OpenUI();
-        isRewarded = false;
-        TTManager.Instance.TTEventAdRequest(0, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, DoubleCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, AdPosition, AdReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, "免费金币", "主界面", VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            DoubleCallback);
     }
 
+    /// <summary>The paid video: the free coins through the drop dialog.</summary>
     public void DoubleCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = DataCtrl.Instance;
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.COINSCOLLECT);
         data.AddVideoAdsAmount(ADType.DOUBLE);

@@ -15,9 +15,8 @@ public partial class UIOffline : Behaviour
     public Text? coinsText;
     public Button? btnGet, btnDouble;
     public int coinsAmount;
-    public bool isRewarded;
 
-    private const string AdType = "激励视频", AdPosition = "离线奖励双倍", AdReason = "离线界面";
+    private const string AdReason = "离线界面";
     /// <summary>The network time the offered coins count up to.</summary>
     private string _paidUpTo = "-";
 
@@ -54,7 +53,7 @@ public partial class UIOffline : Behaviour
             return;
         }
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.DROP);
-        TTManager.Instance.TTEventAdButtonShow(0, AdType, "离线收益翻倍", AdReason, 0);
+        TTManager.Instance.TTEventAdButtonShow(0, "激励视频", "离线收益翻倍", AdReason, 0);
         coinsAmount = coins;
         _paidUpTo = data.TimeNow;
         if (coinsText != null) coinsText.text = "X" + coins.ToString(CultureInfo.InvariantCulture);
@@ -70,20 +69,12 @@ public partial class UIOffline : Behaviour
     public void OnBtnGet() => Close(coinsAmount);
 
     /// <summary>The double button: a rewarded video; twice the coins once it has paid.</summary>
-    public void OnBtnDouble()
-    {
-        isRewarded = false;
-        TTManager.Instance.TTEventAdRequest(0, AdType, AdPosition, AdReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, DoubleCallback,
-            () => TTManager.Instance.TTEventADShow(0, AdType, AdPosition, AdReason, 0));
-    }
+    public void OnBtnDouble() =>
+        RewardVideo.Ask(this, 0, "离线奖励双倍", AdReason, VideoSteps.RequestAtPress | VideoSteps.SendAtClose, DoubleCallback);
 
+    /// <summary>The paid video: the video is counted and twice the coins are collected.</summary>
     public void DoubleCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, AdPosition, AdReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         if (coinsAmount <= 0) return;
         DataCtrl.Instance.AddVideoAdsAmount(ADType.DOUBLE);
         Close(2 * coinsAmount);

@@ -44,18 +44,8 @@ public sealed class AchievementTests
         Assert.True(Obj(DailyWindowTests.Window + "/Card/Tabs/TabAchievements/RedDot").activeSelf);
 
         int coins = D.CoinsAmount;
-        var saves = new List<(int coins, int tiers)>();
-        void Record() => saves.Add((Prefs.GetInt(DataObject.COINSAMOUNT), Prefs.GetInt(DataObject.Key(DataObject.ACHIEVEMENT, 0))));
-        Prefs.SnapshotTaken += Record;
-        try
-        {
-            Row(0).GetChild(6).GetComponent<Engine.UI.Button>()!.Press();
-            Prefs.Flush();
-        }
-        finally
-        {
-            Prefs.SnapshotTaken -= Record;
-        }
+        var saves = Saves.During(() => (coins: Prefs.GetInt(DataObject.COINSAMOUNT), tiers: Prefs.GetInt(DataObject.Key(DataObject.ACHIEVEMENT, 0))),
+            () => Row(0).GetChild(6).GetComponent<Engine.UI.Button>()!.Press());
         Assert.All(saves, save => Assert.True(save.tiers == 1 == (save.coins == coins + ladder[0].rewardParm),
             $"a save held {save.coins} coins with {save.tiers} tiers collected"));
         Assert.Equal(new DropData(DropType.COIN, 1, 1, ladder[0].rewardParm), Drops.drops[0]);

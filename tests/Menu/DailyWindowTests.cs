@@ -97,18 +97,8 @@ public sealed class DailyWindowTests
         Assert.Equal(mark.Y, button.Y, 1);
         Assert.True(Obj(Window + "/Card/Tabs/TabSign/RedDot").activeSelf);
 
-        var saves = new List<(int coins, int days)>();
-        void Record() => saves.Add((Prefs.GetInt(DataObject.COINSAMOUNT), Prefs.GetInt(DataObject.DAILYREWARD)));
-        Prefs.SnapshotTaken += Record;
-        try
-        {
-            Click(Sign + "BtnGet");
-            Prefs.Flush();
-        }
-        finally
-        {
-            Prefs.SnapshotTaken -= Record;
-        }
+        var saves = Saves.During(() => (coins: Prefs.GetInt(DataObject.COINSAMOUNT), days: Prefs.GetInt(DataObject.DAILYREWARD)),
+            () => Click(Sign + "BtnGet"));
         Assert.All(saves, save => Assert.True(save.days == 1 == (save.coins == coins + D.SignAwards[0].award),
             $"a save held {save.coins} coins with {save.days} sign-ins"));
         Assert.Equal(new DropData(DropType.COIN, 1, 1, D.SignAwards[0].award), Drops.drops[0]);
@@ -294,18 +284,8 @@ public sealed class DailyWindowTests
         Assert.True(Shows(r + "BtnGet"));
 
         int coins = D.CoinsAmount;
-        var saves = new List<(int coins, int flag)>();
-        void Record() => saves.Add((Prefs.GetInt(DataObject.COINSAMOUNT), Prefs.GetInt(DataObject.DAYTWOGET)));
-        Prefs.SnapshotTaken += Record;
-        try
-        {
-            Click(r + "BtnGet");
-            Prefs.Flush();
-        }
-        finally
-        {
-            Prefs.SnapshotTaken -= Record;
-        }
+        var saves = Saves.During(() => (coins: Prefs.GetInt(DataObject.COINSAMOUNT), flag: Prefs.GetInt(DataObject.DAYTWOGET)),
+            () => Click(r + "BtnGet"));
         Assert.All(saves, save => Assert.True(save.flag == 1 == (save.coins == coins + 150), $"a save held {save.coins} coins with the claimed flag {save.flag}"));
         Assert.Equal(new DropData(DropType.COIN, 1, 1, 150), Drops.drops[0]);
         Assert.True(Shows(r + "Done"));

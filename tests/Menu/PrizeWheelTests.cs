@@ -145,26 +145,18 @@ public sealed class PrizeWheelTests
         OnlySector(sector);
         string key = sector == 0 ? DataObject.COINSAMOUNT : DataObject.STONESAMOUNT;
         int start = Prefs.GetInt(key);
-        var saves = new List<(int balance, int used)>();
-        void Record() => saves.Add((Prefs.GetInt(key), Prefs.GetInt(DataObject.FREEWHEEL)));
         Open(s);
-        Prefs.SnapshotTaken += Record;
-        try
+        var saves = Saves.During(() => (balance: Prefs.GetInt(key), used: Prefs.GetInt(DataObject.FREEWHEEL)), () =>
         {
             Click(Panel + "/BtnNormal");
-            // something else saves while the wheel turns
+            // something else saves while the wheel turns, and while the prize waits to be collected
             s.Frames(100);
             Prefs.Save();
             s.Frames(145);
             Prefs.Save();
             Prefs.Flush();
             Click("MenuPopups/DropDialog/BtnGet");
-            Prefs.Flush();
-        }
-        finally
-        {
-            Prefs.SnapshotTaken -= Record;
-        }
+        });
         Assert.NotEmpty(saves);
         Assert.All(saves, save => Assert.True(save.used == 1 == (save.balance != start),
             $"a save held the used spin {save.used} with balance {save.balance} (from {start})"));

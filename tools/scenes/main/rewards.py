@@ -96,12 +96,12 @@ def task_row(i):
     row = ui("Task%d" % (i + 1), at(0, 6 + 118 * i, 640, 108))
     row.components.append(img("#FFFFFF", radius=24, outline=3, shadow=True, outlineColor="#A9B8D4", raycast=False))
     row.child(text_at("Desc", "", 27, 22, 8, 420, 44))
-    row.child(_with(ui("Track", at(22, 60, 290, 28)), img("#DCE3EF", radius=14, raycast=False)))
-    bar = ui("Bar", at(22, 60, 290, 28))
-    bar.components.append(img(GREEN, radius=14, raycast=False, **{"$type": "Filled"}, fillMethod="Horizontal",
+    row.child(_with(ui("Track", at(22, 58, 290, 32)), img("#DCE3EF", radius=16, raycast=False)))
+    bar = ui("Bar", at(22, 58, 290, 32))
+    bar.components.append(img(GREEN, radius=16, raycast=False, **{"$type": "Filled"}, fillMethod="Horizontal",
                               fillAmount=0))
     row.child(bar)
-    row.child(label("Progress", "", 20, at(22, 60, 290, 28), outline="#1A2440", width=2))
+    row.child(label("Progress", "", 23, at(22, 58, 290, 32), outline="#1A2440", width=2))
     row.child(icon("Coin", "Sprites/UI/coin", at(330, 56, 36, 36), GOLD, radius=18))
     row.child(text_at("Reward", "", 28, 372, 54, 90, 40, color="#B7791F"))
     go = button("BtnGo", at(470, 26, 150, 58), BLUE, radius=24)
@@ -130,11 +130,11 @@ def achievement_row():
     row.components.append(img("#FFFFFF", radius=24, outline=3, shadow=True, outlineColor="#A9B8D4", raycast=False))
     row.child(_with(ui("IconBg", at(14, 14, 96, 96)), img("#E6EEFF", radius=48, raycast=False)))       # 0
     row.child(text_at("Desc", "", 27, 124, 12, 300, 44))                                                 # 1
-    row.child(_with(ui("Track", at(124, 66, 290, 28)), img("#DCE3EF", radius=14, raycast=False)))       # 2
-    bar = ui("Bar", at(124, 66, 290, 28))                                                                # 3
-    bar.components.append(img(GOLD, radius=14, raycast=False, **{"$type": "Filled"}, fillMethod="Horizontal",
+    row.child(_with(ui("Track", at(124, 64, 290, 32)), img("#DCE3EF", radius=16, raycast=False)))       # 2
+    bar = ui("Bar", at(124, 64, 290, 32))                                                                # 3
+    bar.components.append(img(GOLD, radius=16, raycast=False, **{"$type": "Filled"}, fillMethod="Horizontal",
                               fillAmount=0))
-    bar.child(label("Text", "", 20, rect((0, 0), (0, 1), pivot=(0, 0.5), size=(290, 0)), outline="#1A2440",
+    bar.child(label("Text", "", 23, rect((0, 0), (0, 1), pivot=(0, 0.5), size=(290, 0)), outline="#1A2440",
                     width=2))
     row.child(bar)
     row.child(picture("Icon", None, at(22, 22, 80, 80), preserveAspect=True))                            # 4
@@ -193,7 +193,7 @@ def daily_panel():
         t = ui(name, at(214 * i, 0, 204, 66))
         t.components.append(img("#FFFFFF", "Sprites/UI/tab_button_off", radius=24, outline=3, preserveAspect=False))
         t.comp("Button")
-        t.child(local(label("Label", "", 28, stretch(), color="#FFFFFF", outline=OUTLINE, width=2.5), key))
+        t.child(local(label("Label", "", 27, stretch(), color="#FFFFFF", outline=OUTLINE, width=2.5), key))
         t.child(red_dot("RedDot", pos=(-10, -8)))
         tabs.child(t)
     card.child(tabs)
@@ -237,13 +237,8 @@ def dial_panel():
 # ---------------------------------------------------------------- reward dialogs
 
 def offline_panel():
-    p = dim_popup("OfflinePanel", "UIOffline", alpha="B0")
-    card = ui("Card", rect(pos=(0, 10), size=(620, 760)))
-    card.components.append(img(CARD_BG, radius=36, outline=3, shadow=True, outlineColor="#9FB0CC"))
-    head = ui("Header", rect((0.5, 1), pivot=(0.5, 1), size=(620, 110)))
-    head.components.append(img(BLUE, radius=36, outline=3, raycast=False))
-    head.child(label("Title", "", 56, stretch()))
-    card.child(head)
+    p = panel("OfflinePanel", "offlineReward", "UIOffline", size=(620, 760), close=False)
+    card = p.find("Card")
     card.child(label("Time", "", 32, at(20, 128, 580, 50), color=DARK, outline=None))
     card.child(_with(ui("Glow", at(170, 180, 280, 280)), img("#FFD54A40", radius=140, raycast=False)))
     card.child(picture("Coins", "Sprites/Coins/coins_2", at(190, 196, 240, 240)))
@@ -252,7 +247,6 @@ def offline_panel():
                      "offlineTips"))
     card.child(video_button("BtnDouble", at(110, 570, 400, 96), "doubleOffline"))
     card.child(green_button("BtnGet", at(190, 680, 240, 64), "collect", size=32))
-    p.child(card)
     return p
 
 
