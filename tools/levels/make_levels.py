@@ -13,10 +13,11 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
 
 sys.path.insert(0, os.path.dirname(__file__))
-from make_libs import ARENA, ARENA_PARTS, CHAINED, FLY  # noqa: E402  (one place for the library kinds)
+from make_libs import ARENA, ARENA_PARTS, CHAINED  # noqa: E402  (one place for the library kinds)
+import hazard_libs  # noqa: E402  (which hazard kinds come from which level)
 
-# plain pool: everything but the chained ones, the arena parts and the special libraries
-POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
+# plain pool: everything but the chained ones, the arena parts, the hazards and the special libraries
+POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS and i not in hazard_libs.IDS]
 
 EASY_LEVELS = 2          # the first levels use the first-road libraries, each row with a free lane
 EASY = list(range(182, 190))
@@ -48,8 +49,7 @@ def rows_for(stage, rng):
         # now and then a chained pair of short libraries follows
         if lv >= 6 and i >= 3 and rng.random() < 0.12:
             rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
-    if lv >= 20 and rng.random() < 0.5:
-        rows.insert(len(rows) // 2, [1, FLY, lv, 3, 20])
+    rows = hazard_libs.place(rows, lv, rng)
     if stage["type"] == 4:
         rows.append([3, ARENA, lv, 9, 20])
     return rows
@@ -69,6 +69,7 @@ def main():
             for r in rows:
                 f.write(",".join(str(v) for v in r) + "\r\n")
     print(f"wrote {len(stages)} level files")
+    print("hazards, first level: " + ", ".join(f"{kind} {lv}" for kind, lv in hazard_libs.first_levels()))
 
 
 if __name__ == "__main__":

@@ -14,6 +14,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
 from scenegen import Obj, write_template  # noqa: E402
+sys.path.insert(0, os.path.dirname(__file__))
+import hazard_libs  # noqa: E402  (libraries of drop blocks, side bobs, missiles, movers, hammers, droppers, stages)
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "resources", "Prefabs", "Libs")
@@ -25,7 +27,7 @@ CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
 MOVE_ROAD = (49, 50, 55, 56, 57, 59, 60)
 ARENA = 180
 FLY = 181
-FLY_DISTANCE = 80
+FLY_DISTANCE = hazard_libs.DROPPER_DISTANCE
 EASY = range(182, 190)   # first-road libraries: every row leaves a lane free or is low enough to shoot through
 LAST = EASY[-1]
 
@@ -246,22 +248,12 @@ def arena_lib():
     return "ArenaForm", pieces
 
 
-def fly_lib():
-    dropper = Obj("Dropper", pos=(0, 12, 0), scale=(6, 1, 3))
-    dropper.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Dropper")
-    dropper.comp("FallObsController", FlyDistance=FLY_DISTANCE)
-    pieces = [dropper]
-    for z in (10, 30, 50):
-        pieces += wall_row(z, 4, 1.5)
-    return "FlyPLane", pieces
-
-
 def library(lid):
     rng = random.Random(lid * 7919)
     if lid == ARENA:
         kind, pieces = arena_lib()
-    elif lid == FLY:
-        kind, pieces = fly_lib()
+    elif lid in hazard_libs.IDS:
+        kind, pieces = hazard_libs.build(lid, rng, cube, lucky_bag)
     elif lid in EASY:
         kind, pieces = easy_lib(lid, rng)
     elif lid in MOVE_ROAD:
@@ -383,7 +375,7 @@ def main():
     for lid in range(1, LAST + 1):
         root, length = library(lid)
         write_template(os.path.join(OUT, f"Lib{lid}.prefab"), root)
-        lengths.append(round(length, 3))
+        lengths.append(round(hazard_libs.length_of(lid, length) if lid in hazard_libs.IDS else length, 3))
     for i in range(3):
         write_template(os.path.join(OUT, f"MoneyLV{i + 1}.prefab"), coin_group(i))
     write_template(os.path.join(OUT, "Road.prefab"), road_piece())
