@@ -27,6 +27,7 @@ public sealed class TestWorld : IDisposable
         PlatformSettings.Reload();
         Engine.Phone.UseDesktopStandIns();
         World.Reset();
+        Rand.Seed(Random.Shared.Next()); // a seed set by an earlier test does not carry over
         Game.GameSetup.Install();
         Game.GameSetup.ResetState();
     }

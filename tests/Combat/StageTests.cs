@@ -212,4 +212,22 @@ public class StageTests
         Assert.Empty(empty.libs);
         Assert.Equal(0f, empty.LibsLength);
     }
+
+    [Fact]
+    public void RisenPiecesRestWhereTheyStandUntilSomethingReachesThem()
+    {
+        using var s = new CombatScene();
+        Rand.Seed(0); // a big library of stacks and loose cubes, some touching
+        var lib = Engine.World.Instantiate(Assets.Load<GameObject>("Prefabs/Libs/Lib172")!);
+        lib.transform.position = CombatScene.RoadTop + new Vector3(0f, 0f, -25f);
+        var stage = lib.GetComponentInChildren<DynamicStage>()!;
+        s.Host.Step();
+        Assert.True(stage.destoryRigiBodyChild.Count > 100);
+        stage.Show();
+        s.Wait(DynamicStage.RiseTime + 0.05f);
+        var at = stage.destoryRigiBodyChild.Select(t => t.position).ToArray();
+        s.Wait(0.5f);
+        for (int i = 0; i < at.Length; i++)
+            Assert.True(Vector3.Distance(at[i], stage.destoryRigiBodyChild[i].position) < 0.01f, $"piece {i} moved by itself");
+    }
 }

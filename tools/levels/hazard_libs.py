@@ -48,14 +48,20 @@ def stage(lid):
     glow = Obj("StageGlow", pos=(0, 0, 0)).comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=6, startLifetime=1.2,
                                  startSpeed=1.5, startSize=0.35, startColor="#FF5A3A", shape="Hemisphere",
                                  shapeRadius=4, maxParticles=40)
-    glow.child(Obj("Sheet", pos=(0, 1, 0), scale=(1, 1, 100)).comp("MeshRenderer", mesh="cube", material="Materials/Hazards/StageGlow"))
+    # child 0 only gives the stretch its measure; the strip and its edges show the stage's span on the road
+    sheet = "Materials/Hazards/"
+    glow.child(Obj("Measure", pos=(0, 1, 0), scale=(1, 1, 100)).comp("MeshRenderer", mesh="cube", material=sheet + "Clear"),
+               Obj("Strip", pos=(0, 1, 0), scale=(0.6, 1, 100)).comp("MeshRenderer", mesh="cube", material=sheet + "StageGlow"))
+    for side in (-1, 1):
+        glow.child(Obj("Edge" + ("L" if side < 0 else "R"), pos=(0.3 * side, 1.5, 0), scale=(0.02, 2, 100))
+                   .comp("MeshRenderer", mesh="cube", material=sheet + "StageEdge"))
     return [s, glow]
 
 
 def build(lid, rng, cube, lucky_bag):
     """(kind, pieces) of hazard library lid."""
     if lid in DROPPERS:
-        return "FlyPLane", [piece("Dropper" if lid == 181 else "DropperTwo", "Dropper", 0, 0, 12)]
+        return "FlyPLane", [piece("Dropper" if lid == 181 else "DropperTwo", "Dropper", 0, 0, 9)]
     if lid in STAGES:
         return "Normal", stage(lid)
     p = []
@@ -111,6 +117,16 @@ def length_of(lid, measured):
 def first_levels():
     """(kind, first level) in the order a player meets them."""
     return [(kind, lv) for kind, lv, _ in KINDS]
+
+
+def plain(lid, pool):
+    """lid, or for a hazard library the next plain library of pool after it."""
+    if lid not in IDS:
+        return lid
+    k = pool.index(lid)
+    while pool[k % len(pool)] in IDS:
+        k += 1
+    return pool[k % len(pool)]
 
 
 def place(rows, lv, rng):

@@ -16,8 +16,9 @@ sys.path.insert(0, os.path.dirname(__file__))
 from make_libs import ARENA, ARENA_PARTS, CHAINED  # noqa: E402  (one place for the library kinds)
 import hazard_libs  # noqa: E402  (which hazard kinds come from which level)
 
-# plain pool: everything but the chained ones, the arena parts, the hazards and the special libraries
-POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS and i not in hazard_libs.IDS]
+# plain pool: everything but the chained ones, the arena parts and the special libraries (a hazard library
+# drawn from it is swapped for a plain one; hazards come in by level, below)
+POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
 
 EASY_LEVELS = 2          # the first levels use the first-road libraries, each row with a free lane
 EASY = list(range(182, 190))
@@ -42,14 +43,14 @@ def rows_for(stage, rng):
     lo = max(0, hi - 45)
     rows = []
     for i in range(n):
-        lid = POOL[rng.randrange(lo, hi)]
+        lid = hazard_libs.plain(POOL[rng.randrange(lo, hi)], POOL)
         colour = 2 if rng.random() < min(0.5, 0.05 + lv * 0.012) else 1
         dist = max(10, 26 - lv // 4 + rng.randint(-3, 3))
         rows.append([colour, lid, lv, 1 + i // 5, dist])
         # now and then a chained pair of short libraries follows
         if lv >= 6 and i >= 3 and rng.random() < 0.12:
             rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
-    rows = hazard_libs.place(rows, lv, rng)
+    rows = hazard_libs.place(rows, lv, random.Random(lv * 7919 + 17))
     if stage["type"] == 4:
         rows.append([3, ARENA, lv, 9, 20])
     return rows

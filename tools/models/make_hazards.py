@@ -33,6 +33,7 @@ MATERIALS = {
     "StageTop": {"color": "#3A3F48"},
     "StageEdge": {"color": "#E23B2E", "emission": "#300808"},
     "StageGlow": {"color": "#FF3B2E38", "emission": "#501010", "transparent": True},
+    "Clear": {"color": "#FFFFFF00", "transparent": True},
 }
 
 # the small obstacles a dropper can drop: name, size (x, y, z)
@@ -58,7 +59,7 @@ def write_materials():
 def stage_mesh():
     """A slab 13 wide, 0.6 deep under its top face at y 0, from z 0 to z 1 (stretched along z by the stage).
     Sub-mesh 0 is the top, sub-mesh 1 the sides."""
-    x, y0, y1 = 6.5, -0.6, 0.0
+    x, y0, y1 = 6.5, -0.6, 0.01  # the top just over the road once risen
     v = [(-x, y0, 0), (x, y0, 0), (x, y1, 0), (-x, y1, 0), (-x, y0, 1), (x, y0, 1), (x, y1, 1), (-x, y1, 1)]
     lines = ["# rising stage slab"] + [f"v {a:g} {b:g} {c:g}" for a, b, c in v]
     lines += ["vn 0 1 0", "vn 0 0 -1", "vn 0 0 1", "vn -1 0 0", "vn 1 0 0", "vn 0 -1 0"]
@@ -185,7 +186,7 @@ def hammer(name, start_num=-1, start_angle=0.0):
         root.child(part("Post" + ("L" if side < 0 else "R"), "cylinder", "Black", pos=(6.4 * side, 4.5, 0), scale=(0.6, 4.5, 0.6)))
     root.child(part("Beam", "cube", "Black", pos=(0, 9.2, 0), scale=(13.4, 0.7, 0.9)))
     for k in range(6):
-        root.child(part(f"BeamMark{k}", "cube", "Red", pos=(-5.5 + k * 2.2, 9.2, 0.46), rot=(0, 0, 35), scale=(0.5, 0.72, 0.02)))
+        root.child(part(f"BeamMark{k}", "cube", "Red", pos=(-5.5 + k * 2.2, 9.2, -0.46), rot=(0, 0, 35), scale=(0.5, 0.72, 0.02)))
     root.child(Obj("Pivot", pos=(0, pivot_y, 0)))
     # the arm hangs from the pivot and turns about it
     arm = Obj("Arm", pos=(0, pivot_y, 0), rot=(0, 0, start_angle)).comp("Rigidbody", isKinematic=True, useGravity=False)
@@ -231,8 +232,8 @@ def helicopter():
 def dropper(name, path):
     """The flying dropper: a black and red drone with a red eye. Child "Craft" banks with its sideways motion and
     spins its rotors; obstacles fall from "FallPoint" under its belly."""
-    root = Obj(name, pos=(0, 12, 0))
-    root.comp("FallObsController", FlyTime=3.0, FlyDistance=DROPPER_DISTANCE, Path=path, fallPoint=ref(f"{name}/FallPoint"))
+    root = Obj(name, pos=(0, 9, 0), scale=1.7)
+    root.comp("FallObsController", FlyTime=4.0, FlyDistance=DROPPER_DISTANCE, Path=path, fallPoint=ref(f"{name}/FallPoint"))
     craft = Obj("Craft", rot=(0, 180, 0)).comp("HelicopterAnimationController")
     body = Obj("Body")
     body.child(part("Hull", "cube", "Black", scale=(3.6, 1.0, 2.4)),
