@@ -17,6 +17,8 @@ STDLIB = [
     "models/make_models.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
+    "scenery/make_scenery.py",
+    "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",
 ]
@@ -25,6 +27,7 @@ STDLIB = [
 # nothing under resources/
 NEEDS_PACKAGES = {
     "audio/generate.py": "numpy",
+    "audio/skill_sfx.py": "numpy",
     "content/make_loading_pictures.py": "Pillow",
     "models/make_sprites.py": "Pillow",
     "sprites/generate.py": "numpy, Pillow, fonts-noto-cjk, fonts-dejavu-core",

@@ -155,10 +155,9 @@ public partial class CarMove
         var ui = UIManager._instance;
         if (ui != null)
         {
-            float shown;
-            if (VehicleServices.IsCoinLevel(ui.LevelNum)) shown = ui.DropCubeNum += v;
-            else shown = ui.NormalMoneyNum += v;
-            if (ui.DropMoneyText != null) ui.DropMoneyText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (VehicleServices.IsCoinLevel(ui.LevelNum)) ui.DropCubeNum += v;
+            else ui.NormalMoneyNum += v;
+            ui.ShowRunCoins();
             ui.MoneyAni?.SetBool("IsPLayer", true);
             ui.MoneyLVTextAni?.SetBool("Move", true);
             StartRoutine(CloseMoneyAni());
@@ -323,19 +322,8 @@ public partial class CarMove
     public void DiedAndSuccessPlayerSkill()
     {
         var ui = UIManager._instance;
-        var s = Skill;
-        s?.CancelInvoke("ShowShake");
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.SkillIcone != null) ui.SkillIcone.gameObject.SetActive(false);
-            if (ui.Skill_bar != null) ui.Skill_bar.fillAmount = 0f;
-        }
-        if (s != null)
-        {
-            s.IsFull = false;
-            s.AddEnergyNum = 0f;
-        }
+        Skill?.ResetRun();
+        ui?.SkillChargeBGBlick?.SetActive(false);
         SprintEffect?.SetActive(false);
         ShieldEffect?.SetActive(false);
         var t = Test._instance;
@@ -350,25 +338,7 @@ public partial class CarMove
         BulletisBig = false;
         BulletFirePosType = 1;
         isBoomBullet = false;
-        if (transform.childCount > 18) transform.GetChild(18).gameObject.SetActive(false);
-        if (transform.childCount > 19) transform.GetChild(19).gameObject.SetActive(false);
-        if (ui?.SkillSkillFlicker != null)
-        {
-            var f = ui.SkillSkillFlicker.transform;
-            for (int i = 0; i < 2 && i < f.childCount; i++) f.GetChild(i).gameObject.SetActive(false);
-        }
         transform.localScale = LastLocalSocal;
-        if (s != null)
-        {
-            s.isRapidBulletEff = false;
-            s.DieReadSecond?.Kill();
-        }
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.UISkillIcon != null) ui.UISkillIcon.gameObject.SetActive(false);
-            ui.SkillFlicker?.SetActive(false);
-        }
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {
             GameManager._instance?.ModeOf(LevelType.SuperLevel)?.ResetRun();

@@ -11,7 +11,7 @@ public sealed class VehicleRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public VehicleRun(int level = 1, int life = 0, bool start = true, string? levelFile = null)
+    public VehicleRun(int level = 1, int life = 0, bool start = true, Dictionary<string, int>? prefs = null, string? levelFile = null)
     {
         // a copy of the resources whose level file of this level is replaced
         if (levelFile != null) File.WriteAllText(Path.Combine(World.CopyResources(), "LevelJson" + level + ".csv"), levelFile);
@@ -19,6 +19,7 @@ public sealed class VehicleRun : IDisposable
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, 1);
         Prefs.SetInt("LevelNum_Key", level);
+        if (prefs != null) foreach (var kv in prefs) Prefs.SetInt(kv.Key, kv.Value);
         Prefs.Save();
         DataCtrl.Instance.ReadUserLocalData();
         TTManager.Instance.Init();

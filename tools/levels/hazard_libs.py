@@ -2,9 +2,8 @@
 of hazard appears on the normal road (a new kind every few levels).
 
 Every hazard library id lies on the rising stage's ban list, so a stage never draws one. Each row of pieces
-leaves a lane or a moment to get through: side bobs leave the middle or the edges free, drop blocks and
-missiles hold single lanes and warn first, saws, rollers and helicopters glide across and hammers swing high
-enough at the ends of their swing to drive under.
+leaves a lane to get through: side bobs leave the middle free, drop blocks and missiles hold single lanes and
+warn first, saws, rollers and helicopters glide over one half of the road and hammers swing over the middle.
 """
 import os
 import sys
@@ -30,6 +29,9 @@ KINDS = [
     ("flying dropper", 20, (181, 179)),
 ]
 IDS = tuple(i for _, _, ids in KINDS for i in ids)
+# the plain libraries that stood at hazard ids keep their place in the road's pool under these ids
+MOVED = {lid: 190 + k for k, lid in enumerate(sorted(i for i in IDS if i != 181))}
+ORIGIN = {new: old for old, new in MOVED.items()}
 DROPPERS = (181, 179)
 STAGES = (172, 173)
 STAGE_LENGTH_GUESS = 60.0   # a stage holds one or two drawn libraries; the progress bar counts this much
@@ -58,8 +60,26 @@ def stage(lid):
     return [s, glow]
 
 
+def row(cube, z, free, layers=2):
+    """Unit cubes across the road at z, two high, leaving the x range free (the lane the hazards leave)."""
+    lo, hi = free
+    out = []
+    for k in range(11):
+        x = -5.0 + k
+        if lo - 0.6 < x < hi + 0.6:
+            continue
+        out += [cube(x, layer * 1.0, z, 1.0) for layer in range(layers)]
+    return out
+
+
+def middle(cube, z):
+    """Two layers of unit cubes over the middle of the road (|x| under 3), where a hammer swings."""
+    return [cube(x, layer * 1.0, z, 1.0) for x in (-2.5, -1.5, -0.5, 0.5, 1.5, 2.5) for layer in range(2)]
+
+
 def build(lid, rng, cube, lucky_bag):
-    """(kind, pieces) of hazard library lid."""
+    """(kind, pieces) of hazard library lid: the hazards, with rows of cubes between them that leave the lane the
+    hazards leave (the cannon clears the rest)."""
     if lid in DROPPERS:
         return "FlyPLane", [piece("Dropper" if lid == 181 else "DropperTwo", "Dropper", 0, 0, 9)]
     if lid in STAGES:
@@ -67,39 +87,47 @@ def build(lid, rng, cube, lucky_bag):
     p = []
     if lid == 151:
         p += [piece("DropUnit", "DropA", -3.3, 0), piece("DropUnit", "DropB", 3.3, 0), piece("DropUnit", "DropC", 0, 24)]
-        p += [cube(x, 0, 12, 1.0) for x in (-4.6, 4.6)]
         p += [piece("DropUnit", "DropD", -3.0, 46), piece("DropUnit", "DropE", 3.4, 46)]
-        p.append(lucky_bag(0, 34))
+        p += row(cube, 12, (-2.0, 2.0)) + row(cube, 35, (1.5, 6.0))
+        p.append(lucky_bag(0, 30))
     elif lid == 152:
         p += [piece("DropUnit", f"Drop{k}", x, z) for k, (x, z) in enumerate(((-3.4, 0), (0, 15), (3.4, 30), (0, 45)))]
-        p += [cube(x, 0, 22, 1.0) for x in (-4.5, -3.4, 3.4, 4.5)]
+        p += row(cube, 7, (0.5, 6.0)) + row(cube, 22, (-6.0, -1.0)) + row(cube, 37, (-6.0, 0.5))
     elif lid == 153:
-        # one side, the other side, then the middle: there is always a way on from the lane taken before
-        p += [piece("SideBob", "BobA", -5.3, 0), piece("SideBob", "BobB", 5.3, 24), piece("SideBob", "BobC", 0, 48)]
-        p += [cube(4.6, 0, 10, 1.0), cube(-4.6, 0, 34, 1.0), lucky_bag(0, 36)]
+        # one side, the other side, the first again: the middle stays free
+        p += [piece("SideBob", "BobA", -6.2, 0), piece("SideBob", "BobB", 6.2, 24), piece("SideBob", "BobC", -6.2, 48)]
+        p += row(cube, 12, (-1.8, 1.8)) + row(cube, 36, (-1.8, 1.8))
+        p.append(lucky_bag(0, 42))
     elif lid == 155:
         p += [piece("Missile", f"Missile{k}", x, z, 1.1) for k, (x, z) in enumerate(((-3.0, 0), (3.0, 16), (0, 32)))]
-        p += [cube(x, 0, 8, 1.0) for x in (-4.6, 4.6)]
+        for z in (0, 8, 16, 24, 32):
+            for x in (-5.0, 5.0):
+                p += [cube(x, layer * 1.0, z, 1.0) for layer in range(3)]
     elif lid == 160:
         p += [piece("Missile", f"Missile{k}", x, 0, 1.1) for k, x in enumerate((-3.6, 0.0, 3.6))]
         p += [piece("Missile", f"Missile{k + 3}", x, 24, 1.1) for k, x in enumerate((-1.8, 1.8))]
-        p += [cube(x, 0, 12, 1.0) for x in (-4.8, 4.8)]
+        for z in (0, 8, 16, 24):
+            for x in (-5.2, 5.2):
+                p += [cube(x, layer * 1.0, z, 1.0) for layer in range(3)]
     elif lid == 163:
-        p += [piece("Saw", "SawA", 0, 0), piece("Saw", "SawB", 0, 22)]
-        p += [cube(x, 0, 11, 1.0) for x in (-4.6, 4.6)]
+        # each saw runs on its own half of the road
+        p += [piece("Saw", "SawA", -3.0, 0), piece("Saw", "SawB", 3.0, 22)]
+        p += row(cube, 11, (-2.5, 2.5)) + row(cube, 33, (-6.0, -1.0))
     elif lid == 168:
-        p += [piece("Roller", "RollerA", 0, 0), piece("Roller", "RollerB", 0, 20)]
+        p += [piece("Roller", "RollerA", 3.0, 0), piece("Roller", "RollerB", -3.0, 20)]
+        p += row(cube, 10, (-2.5, 2.5)) + row(cube, 30, (1.0, 6.0))
         p.append(lucky_bag(rng.choice([-4.0, 4.0]), 10))
     elif lid == 169:
-        p += [cube(x, 0, 0, 1.0) for x in (-4.6, 4.6)]
+        # the hammer swings over the middle: the cubes hold the middle too
+        p += middle(cube, 0) + middle(cube, 22)
         p.append(piece("Hammer", "Hammer", 0, 10))
-        p += [cube(x, 0, 22, 1.0) for x in (-2.5, 2.5)]
     elif lid == 170:
         p += [piece("Hammer", "HammerA", 0, 0), piece("HammerLate", "HammerB", 0, 20)]
-        p.append(lucky_bag(0, 10))
+        p += middle(cube, 10) + middle(cube, 30)
+        p.append(lucky_bag(-4.5, 10))
     elif lid == 171:
-        p += [piece("HeliRig", "HeliA", 0, 0), piece("HeliRig", "HeliB", 2.0, 26)]
-        p += [cube(x, 0, 13, 1.0) for x in (-4.6, 4.6)]
+        p += [piece("HeliRig", "HeliA", -3.0, 0), piece("HeliRig", "HeliB", 3.0, 26)]
+        p += row(cube, 13, (-2.5, 2.5)) + row(cube, 39, (-6.0, -1.0))
     else:
         raise ValueError(f"library {lid} is not a hazard library")
     return "Normal", p
@@ -119,39 +147,30 @@ def first_levels():
     return [(kind, lv) for kind, lv, _ in KINDS]
 
 
-def plain(lid, pool):
-    """lid, or for a hazard library the next plain library of pool after it."""
-    if lid not in IDS:
-        return lid
-    k = pool.index(lid)
-    while pool[k % len(pool)] in IDS:
-        k += 1
-    return pool[k % len(pool)]
-
-
-def place(rows, lv, rng):
-    """Puts hazard libraries into the rows of level lv: a kind first met on this level comes twice (rows 3 and
-    two thirds in), kinds met before replace a row now and then, more often on later levels; never two hazard
-    rows in a row, never in the first two rows."""
-    known = [ids for _, first, ids in KINDS if first < lv]
-    fresh = [ids for _, first, ids in KINDS if first == lv]
-    out = [list(r) for r in rows]
+def place(ids, colours, lv, rng):
+    """The library ids of level lv's rows with hazard libraries put in: about one row in ten from row 3 on, spread
+    evenly (so every level loses about the same share of its pieces to them); a kind first met on this level takes
+    the first two of those rows, kinds met before the rest. Never two hazard rows in a row, never in place of a
+    barrier row or the arena."""
+    known = [k for _, first, k in KINDS if first < lv]
+    fresh = [k for _, first, k in KINDS if first == lv]
+    if not known and not fresh:
+        return list(ids)
+    out = list(ids)
+    n = len(out)
+    count = max(2 * len(fresh), round(n / 10))
+    wanted = [f[0] for f in fresh] + [f[-1] for f in fresh]
+    # on the densest roads (gaps at their least) a stage, whose pieces are drawn as it is made, would thin the road
+    fill = [k for k in known if lv <= 40 or k != STAGES]
+    while len(wanted) < count:
+        kind = fill[rng.randrange(len(fill))]
+        wanted.append(kind[rng.randrange(len(kind))])
     taken = set()
-
-    def put(i, lid):
-        if i < 2 or i >= len(out) or out[i][1] == 180 or i in taken or (i - 1) in taken or (i + 1) in taken:
-            return False
-        out[i][0], out[i][1], out[i][4] = 1, lid, max(out[i][4], 22)
-        taken.add(i)
-        return True
-
-    for ids in fresh:
-        put(3, ids[0])
-        put(max(5, (2 * len(out)) // 3), ids[-1])
-    if known:
-        p = min(0.22, 0.06 + 0.006 * lv)
-        for i in range(2, len(out)):
-            if rng.random() < p:
-                ids = known[rng.randrange(len(known))]
-                put(i, ids[rng.randrange(len(ids))])
+    for k, lid in enumerate(wanted):
+        at = 3 + (k * (n - 4)) // max(1, count)
+        for i in range(at, n):
+            if out[i] != 180 and colours[i] != 2 and not ({i - 1, i, i + 1} & taken):
+                out[i] = lid
+                taken.add(i)
+                break
     return out

@@ -92,12 +92,12 @@ def drop_unit():
 
 
 def side_bob():
-    """A post with a red bar 6.4 long spinning through it at the vehicle's height."""
+    """A post with a red bar 6 long spinning through it at the vehicle's height."""
     root = Obj("SideBob").comp("PropObj", Type="Side_Bob", SideBobRotateSpeed=150)
-    arm = Obj("Arm", tag="SideBob", pos=(0, 0.95, 0)).comp("BoxCollider", isTrigger=True, size=[6.4, 0.6, 0.6])
-    arm.child(part("Bar", "cube", "Red", scale=(6.4, 0.5, 0.5)))
+    arm = Obj("Arm", tag="SideBob", pos=(0, 0.95, 0)).comp("BoxCollider", isTrigger=True, size=[6.0, 0.6, 0.6])
+    arm.child(part("Bar", "cube", "Red", scale=(6.0, 0.5, 0.5)))
     for side in (-1, 1):
-        arm.child(part("Cap" + ("L" if side < 0 else "R"), "sphere", "Black", pos=(3.2 * side, 0, 0), scale=0.8))
+        arm.child(part("Cap" + ("L" if side < 0 else "R"), "sphere", "Black", pos=(3.0 * side, 0, 0), scale=0.8))
     root.child(part("Post", "cylinder", "Black", pos=(0, 0.8, 0), scale=(0.8, 0.8, 0.8)),
                part("Hub", "cylinder", "Red", pos=(0, 1.65, 0), scale=(0.55, 0.1, 0.55)), arm)
     return root
@@ -136,10 +136,10 @@ def rail(length, y=0.04):
 
 
 def saw():
-    """A red saw blade rolling on a rail across the road; it starts once the vehicle is near."""
+    """A red saw blade rolling to and fro on a rail over half the road; it starts once the vehicle is near."""
     root = Obj("Saw")
-    root.child(*rail(11.0))
-    slider = Obj("Slider").comp("BarrierMove", barrierTypes="broad", MoveSpeed=5, LeftDic=3.5, RightDic=3.5,
+    root.child(*rail(5.6))
+    slider = Obj("Slider").comp("BarrierMove", barrierTypes="broad", MoveSpeed=3.5, LeftDic=1.4, RightDic=1.4,
                                 Parent=ref("Saw/Slider"), StartGearDic=90)
     blade = Obj("Blade", tag="SideBob", pos=(0, 1.75, 0))
     blade.comp("BoxCollider", isTrigger=True, size=[3.0, 3.0, 0.6])
@@ -155,12 +155,12 @@ def saw():
 
 
 def roller():
-    """A spiked black roller lying across its lane, turning as it slides along a rail."""
+    """A spiked black roller lying across its lane, turning as it slides along a rail over half the road."""
     root = Obj("Roller")
-    root.child(*rail(11.0))
+    root.child(*rail(5.6))
     # turned a quarter about y, so its own forward (the way a gear slides) runs along the rail
-    slider = Obj("Slider", rot=(0, 90, 0)).comp("BarrierMove", barrierTypes="gear", MoveSpeed=4, LeftDic=3.0,
-                                                RightDic=3.0, Parent=ref("Roller/Slider"), StartGearDic=90)
+    slider = Obj("Slider", rot=(0, 90, 0)).comp("BarrierMove", barrierTypes="gear", MoveSpeed=3, LeftDic=1.1,
+                                                RightDic=1.1, Parent=ref("Roller/Slider"), StartGearDic=90)
     spindle = Obj("Spindle", tag="SideBob", pos=(0, 1.0, 0))
     spindle.comp("BoxCollider", isTrigger=True, size=[1.8, 1.8, 3.4])
     spindle.comp("BarrierRotate", rotate="Front_Back", RotateSpeed=260, move=ref("Roller/Slider"))
@@ -178,8 +178,7 @@ def roller():
 
 
 def hammer(name, start_num=-1, start_angle=0.0):
-    """A red hammer on a black gantry swinging across the road between two turn points; at the top of its swing
-    it is high enough to drive under."""
+    """A red hammer on a black gantry swinging over the middle of the road between two turn points."""
     pivot_y, head_y = 8.8, 1.6
     root = Obj(name)
     for side in (-1, 1):
@@ -190,7 +189,7 @@ def hammer(name, start_num=-1, start_angle=0.0):
     root.child(Obj("Pivot", pos=(0, pivot_y, 0)))
     # the arm hangs from the pivot and turns about it
     arm = Obj("Arm", pos=(0, pivot_y, 0), rot=(0, 0, start_angle)).comp("Rigidbody", isKinematic=True, useGravity=False)
-    arm.comp("HammerRound", RoundSpeed=75, Cir=ref(f"{name}/Pivot"), num=start_num)
+    arm.comp("HammerRound", RoundSpeed=40, Cir=ref(f"{name}/Pivot"), num=start_num)
     drop = pivot_y - head_y
     arm.child(part("Shaft", "cylinder", "Black", pos=(0, -drop / 2, 0), scale=(0.35, drop / 2, 0.35)),
               part("Joint", "sphere", "Red", scale=0.7))
@@ -204,13 +203,13 @@ def hammer(name, start_num=-1, start_angle=0.0):
     root.child(arm)
     # turn points at the two ends of the swing (triggers, not drawn)
     for tag, side in (("HammerLeftRound", -1), ("HammerRightRound", 1)):
-        root.child(Obj(tag, tag=tag, pos=(5.4 * side, 3.0, 0)).comp("BoxCollider", isTrigger=True, size=[1.2, 3.6, 4.0]))
+        root.child(Obj(tag, tag=tag, pos=(3.4 * side, 1.8, 0)).comp("BoxCollider", isTrigger=True, size=[1.2, 3.6, 4.0]))
     return root
 
 
 def helicopter():
-    """A red helicopter hovering low and gliding across the road once the vehicle is near, banking as it goes."""
-    root = Obj("HeliRig").comp("BarrierMove", barrierTypes="broad", MoveSpeed=4, LeftDic=3.5, RightDic=3.5,
+    """A red helicopter hovering low and gliding over half the road once the vehicle is near, banking as it goes."""
+    root = Obj("HeliRig").comp("BarrierMove", barrierTypes="broad", MoveSpeed=3, LeftDic=1.5, RightDic=1.5,
                                Parent=ref("HeliRig"), StartGearDic=110)
     heli = Obj("Helicopter", pos=(0, 1.7, 0), rot=(0, 180, 0)).comp("HelicopterAnimationController")
     body = Obj("Body", tag="SideBob").comp("BoxCollider", isTrigger=True, size=[2.2, 1.8, 5.0], center=[0, 0, -0.6])
@@ -264,7 +263,7 @@ def small(name, size):
 
 
 TEMPLATES = [drop_unit, side_bob, missile, saw, roller, lambda: hammer("Hammer"),
-             lambda: hammer("HammerLate", start_num=1, start_angle=-20.0), helicopter,
+             lambda: hammer("HammerLate", start_num=1, start_angle=-10.0), helicopter,
              lambda: dropper("Dropper", "PathOne"), lambda: dropper("DropperTwo", "PathTwo")]
 
 

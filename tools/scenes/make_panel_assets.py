@@ -11,7 +11,7 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 RES = os.path.join(ROOT, "resources")
 
 # anchored x of the panel: folded leaves only the tab on screen (see main/selections.py)
-FOLDED_X = 352
+FOLDED_X = 362
 OPEN_X = 0
 SLIDE = 0.3
 

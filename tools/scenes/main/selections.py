@@ -73,7 +73,7 @@ def settings_panel():
 def rank_panel():
     """Anchored at the right edge: folded, only its tab shows; open, the records slide in."""
     r = Obj("RankObj", layer="UI")
-    r.components.append(rect((1, 1), pivot=(1, 1), pos=(340, -232), size=(440, 196)))
+    r.components.append(rect((1, 1), pivot=(1, 1), pos=(362, -232), size=(440, 196)))
     r.comp("Animator", runtimeAnimatorController="Animations/UI/RankObj")
     r.comp("UIRankObj")
     tab = Obj("Tab", layer="UI")
@@ -322,8 +322,8 @@ def build(scene):
                side_icon("BtnSettings", "Sprites/UI/tab_settings", 310, -150, "settings", GREY)]
     for b, target in zip(buttons, ("SelectionsPanel", "SceneListPanel", "SettingsPanel")):
         b.comp("OpenPanelButton", panel=ref(M + target))
-    # under the tab bar and the dialogs drawn after it
-    at = next(i for i, c in enumerate(menu.children) if c.name == "TabBar")
+    # under the tab panels, the tab bar and the dialogs drawn after them
+    at = next(i for i, c in enumerate(menu.children) if c.name in ("StorePanel", "TabBar"))
     for o in reversed(buttons + [rank]):
         menu.children.insert(at, o)
     menu.child(settings, selections, scenes)
