@@ -14,7 +14,7 @@ public class PlayerTests
     private static readonly string[] Deadly =
     {
         "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
-        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
+        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "BossBullet", "hammer", "MissileBarrier",
     };
 
     private const int Lanes = 55;
@@ -156,11 +156,13 @@ public class PlayerTests
 
     private readonly List<string> Trace = new();
 
-    /// <summary>Drives a level from the menu's start button to the win panel; the level after it is stored.
+    /// <summary>Drives a level from the menu's start button to the win panel; the level after it is stored. With lives
+    /// in store the player takes the revive once; while a boss fights, <paramref name="fightLane"/> steers.
     /// <paramref name="levelFile"/> replaces the level's file; <paramref name="afterWin"/> looks at the road once won.</summary>
-    internal void Drive(int level, string? levelFile = null, Action? afterWin = null)
+    internal void Drive(int level, int life = 0, Func<Vector3, float>? fightLane = null, int seconds = 90,
+        string? levelFile = null, Action? afterWin = null)
     {
-        using var r = new VehicleRun(level: level, start: false, levelFile: levelFile);
+        using var r = new VehicleRun(level: level, life: life, start: false, levelFile: levelFile);
         Log.Recent.Clear();
         // the first level of a scene group flies its caption in before the menu shows
         r.Host.RunUntil("menu shown", () => GameObject.Find("MenuUI") != null, 400);
@@ -175,9 +177,17 @@ public class PlayerTests
         float gain = 45f;
         bool held = false;
         float lastX = r.Car.transform.position.X, lastPx = px;
-        for (int frame = 0; frame < 40 * 90 && !r.UI.GameSuccess!.activeSelf; frame++)
+        for (int frame = 0; frame < 40 * seconds && !r.UI.GameSuccess!.activeSelf; frame++)
         {
-            if (r.UI.isGameOver) break;
+            if (r.UI.isGameOver)
+            {
+                if (life == 0 || r.UI.ResurgenceCount > 0) break;
+                r.Host.RunUntil("revive offer", () => r.UI.gameover!.activeSelf, 80);
+                r.UI.BtnResurgence!.onClick.Invoke();
+                r.Host.RunUntil("revived", () => !r.UI.isGameOver, 240);
+                held = false;
+                continue;
+            }
             if (r.UI.isSuccess) { r.Host.Step(); continue; }
             var car = r.Car.transform.position;
             if (held && MathF.Abs(px - lastPx) > 1e-3f)
@@ -187,7 +197,7 @@ public class PlayerTests
             }
             float perFrame = (Test._instance?.PLayerMoveSpeed ?? 35f) / 40f;
             Collect(things, car, perFrame * Frames);
-            float lane = PickLane(car, perFrame, things);
+            float lane = fightLane != null && boss._instance != null ? fightLane(car) : PickLane(car, perFrame, things);
             if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", things.Where(t => t.Item1.min.Z < car.Z + 25).Select(t => $"({t.Item1.min.X:0.0}..{t.Item1.max.X:0.0},{t.Item1.min.Z - car.Z:0.0}..{t.Item1.max.Z - car.Z:0.0})"))}");
             lastX = car.X;
             lastPx = px;
@@ -205,7 +215,7 @@ public class PlayerTests
             r.Pointer(true, px, py);
         }
         Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
-        Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after 90 s, at z {r.Root.position.Z}");
+        Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after {seconds} s, at z {r.Root.position.Z}");
         Prefs.Reload();
         Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
         afterWin?.Invoke();
@@ -239,7 +249,7 @@ public class PlayerTests
     {
         var file = "color,library_id,level_id,area_id,distance\n" + string.Join("\n",
             new[] { 182, first, 183, second }.Select(id => $"1,{id},1,1,26"));
-        Drive(1, file, () =>
+        Drive(1, levelFile: file, afterWin: () =>
         {
             // every hazard on the road did its part while the vehicle went by
             int acted = 0;
