@@ -17,6 +17,7 @@ STDLIB = [
     "models/make_models.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
+    "levels/make_endless.py",
     "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",

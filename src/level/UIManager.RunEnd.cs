@@ -19,7 +19,8 @@ public partial class UIManager
         isShowFHtoGameOver = true;
         VehicleServices.ResetCheckPlayAction();
         VehicleServices.StopSfx(AudioSFXType.COUNTDOWN);
-        if (!isAddPassLV)
+        // only a normal run counts towards the normal levels' lose counter
+        if (!isAddPassLV && leveltype == LevelType.CommonLv)
         {
             CurrentLvLoseTime += 1;
             Data.LevelLosePass = CurrentLvLoseTime;
