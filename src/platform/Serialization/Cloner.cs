@@ -115,11 +115,53 @@ internal static class Cloner
         }
     }
 
-    private static void CopyFields(object src, object dst, CloneMap map)
+    private static readonly Dictionary<Type, Action<object, object, CloneMap>> CopierCache = new();
+
+    private static void CopyFields(object src, object dst, CloneMap map) => Copier(src.GetType())(src, dst, map);
+
+    /// <summary>
+    /// The compiled field copy of a component type: values and strings assigned as they are, scene references
+    /// remapped into the copy, everything else through <see cref="CopyValue"/> (the same result as copying field by
+    /// field through reflection, without its cost: an instantiate copies thousands of fields).
+    /// </summary>
+    private static Action<object, object, CloneMap> Copier(Type t)
     {
-        foreach (var f in SerializedFields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+        lock (CopierCache)
+        {
+            if (CopierCache.TryGetValue(t, out var c)) return c;
+            var s = System.Linq.Expressions.Expression.Parameter(typeof(object), "s");
+            var d = System.Linq.Expressions.Expression.Parameter(typeof(object), "d");
+            var m = System.Linq.Expressions.Expression.Parameter(typeof(CloneMap), "m");
+            var ts = System.Linq.Expressions.Expression.Variable(t, "ts");
+            var td = System.Linq.Expressions.Expression.Variable(t, "td");
+            var body = new List<System.Linq.Expressions.Expression>
+            {
+                System.Linq.Expressions.Expression.Assign(ts, System.Linq.Expressions.Expression.Convert(s, t)),
+                System.Linq.Expressions.Expression.Assign(td, System.Linq.Expressions.Expression.Convert(d, t)),
+            };
+            var remap = typeof(Cloner).GetMethod(nameof(RemapObject), BindingFlags.Static | BindingFlags.NonPublic)!;
+            var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+            foreach (var f in SerializedFields(t))
+            {
+                var from = System.Linq.Expressions.Expression.Field(ts, f);
+                System.Linq.Expressions.Expression value;
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) value = from;
+                else if (typeof(EngineObject).IsAssignableFrom(f.FieldType))
+                    value = System.Linq.Expressions.Expression.Convert(System.Linq.Expressions.Expression.Call(remap, from, m), f.FieldType);
+                else
+                    value = System.Linq.Expressions.Expression.Convert(System.Linq.Expressions.Expression.Call(copyValue,
+                        System.Linq.Expressions.Expression.Convert(from, typeof(object)), System.Linq.Expressions.Expression.Constant(f.FieldType, typeof(Type)), m), f.FieldType);
+                body.Add(System.Linq.Expressions.Expression.Assign(System.Linq.Expressions.Expression.Field(td, f), value));
+            }
+            var block = System.Linq.Expressions.Expression.Block(new[] { ts, td }, body);
+            c = System.Linq.Expressions.Expression.Lambda<Action<object, object, CloneMap>>(block, s, d, m).Compile();
+            CopierCache[t] = c;
+            return c;
+        }
     }
+
+    private static EngineObject? RemapObject(EngineObject? o, CloneMap map) =>
+        o is not null && map.Map.TryGetValue(o, out var c) ? c : o;
 
     private static object? CopyValue(object? v, Type declared, CloneMap map)
     {
@@ -131,13 +173,23 @@ internal static class Cloner
             case Array arr:
             {
                 var et = arr.GetType().GetElementType()!;
+                // the common cases without boxing each element: plain values, and scene objects remapped in place
+                if (arr.Rank == 1 && (et.IsPrimitive || et.IsEnum || et == typeof(string) || et == typeof(Vector3) || et == typeof(Color)
+                                      || typeof(Asset).IsAssignableFrom(et)))
+                    return arr.Clone();
+                if (arr.Rank == 1 && typeof(EngineObject).IsAssignableFrom(et))
+                {
+                    var objs = (EngineObject?[])arr.Clone();
+                    for (int i = 0; i < objs.Length; i++) objs[i] = RemapObject(objs[i], map);
+                    return objs;
+                }
                 var copy = Array.CreateInstance(et, arr.Length);
                 for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), et, map), i);
                 return copy;
             }
         }
         var t = v.GetType();
-        if (t.IsValueType) return v;
+        if (t.IsValueType || v is Asset) return v;
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             var et = t.GetGenericArguments()[0];
