@@ -56,24 +56,24 @@ def hud():
 
 def end_panel():
     p = dim("EndLessGameOverUI")
-    c = card((600, 800), pos=(0, 20))
+    c = card((600, 820), pos=(0, 10))
     ribbon = ui("Ribbon", rect(anchor_min=(0.5, 1), pos=(0, -10), size=(520, 110)))
     ribbon.comp("Image", color="#2B3A6B", cornerRadius=30, outlineWidth=3, outlineColor="#18214A", shadow=True)
     ribbon.child(label("Title", "modeEndless", stretch(), 56, color="#FFFFFF", outlineColor="#00000066", outlineWidth=2))
-    moon = ui("Icon", rect(pos=(0, 200), size=(150, 150)))
+    moon = ui("Icon", rect(pos=(0, 205), size=(260, 150)))
     moon.comp("Image", sprite="Sprites/UI/mode_endless", preserveAspect=True)
-    run = label("EndDistanceShowText", None, rect(pos=(0, 80), size=(540, 70)), 44, color="#2B2F36")
-    best = label("EndDistanceBestShowText", None, rect(pos=(0, 20), size=(540, 50)), 30, color="#8A5A00")
-    earned = label("Earned", "challengeReward", rect(pos=(0, -50), size=(500, 44)), 28, color="#5A6270", bold=False)
-    reward = ui("Reward", rect(pos=(0, -110), size=(240, 76)))
+    run = label("EndDistanceShowText", None, rect(pos=(0, 90), size=(540, 70)), 44, color="#2B2F36")
+    best = label("EndDistanceBestShowText", None, rect(pos=(0, 35), size=(540, 50)), 30, color="#8A5A00")
+    earned = label("Earned", "challengeReward", rect(pos=(0, -30), size=(500, 44)), 28, color="#5A6270", bold=False)
+    reward = ui("Reward", rect(pos=(0, -90), size=(240, 76)))
     reward.comp("Image", color="#E9F2FF", cornerRadius=38, outlineWidth=2, outlineColor="#2F80ED")
     gi = ui("Icon", rect(anchor_min=(0, 0.5), pos=(40, 0), size=(56, 56)))
     gi.comp("Image", sprite="Sprites/UI/stone")
     reward.child(gi, label("EndAddBatteryCoinText", None, rect(anchor_min=(0, 0.5), pivot=(0, 0.5), pos=(78, 0), size=(150, 64)),
                            40, color="#1F5FB8"))
     c.child(ribbon, moon, run, best, earned, reward,
-            button("EndDoubleButton", "doubleCoins", (0, -232), (440, 110), "#2F80ED", 44, video=True),
-            button("EndGetCoinButton", "collect", (0, -340), (340, 86), "#35C759", 38))
+            button("EndDoubleButton", "doubleCoins", (0, -205), (440, 110), "#2F80ED", 44, video=True),
+            button("EndGetCoinButton", "collect", (0, -318), (340, 86), "#35C759", 38))
     p.child(c)
     return p
 
@@ -154,9 +154,19 @@ def build(scene):
     u = scene.component("GameManager", "UIManager")
     u["EndLessGameOverUI"] = ref(f"{HUD}/EndLessGameOverUI")
 
-    # the headlights light the road ahead; the rider's light stands above and behind the vehicle
-    spot = scene.component(PLAYER + "/Spot", "Light")
-    spot.update(color="#6E6650", intensity=0, range=70, spotAngle=56)
-    point = scene.find(PLAYER + "/HumanPoint")
+    # the headlights and the rider's light ride on the vehicle, so they follow it as it steers
+    root = scene.find(PLAYER)
+    vehicle = scene.find(VEHICLE)
+    for name in ("Spot", "HumanPoint"):
+        light = root.find(name)
+        root.children.remove(light)
+        vehicle.child(light)
+    car = scene.component(PLAYER, "Car")
+    car["Spot"] = ref(VEHICLE + "/Spot")
+    car["HumanPoint"] = ref(VEHICLE + "/HumanPoint")
+    spot = vehicle.find("Spot")
+    spot.pos, spot.rot = (0, 3.4, 1.0), (11, 0, 0)
+    scene.component(VEHICLE + "/Spot", "Light").update(color="#E0CC9C", intensity=0, range=80, spotAngle=54)
+    point = vehicle.find("HumanPoint")
     point.pos = (0, 8.87, -9.48)
-    scene.component(PLAYER + "/HumanPoint", "Light").update(color="#2A3550", intensity=0, range=26)
+    scene.component(VEHICLE + "/HumanPoint", "Light").update(color="#243050", intensity=0, range=20)
