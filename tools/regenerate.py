@@ -15,9 +15,11 @@ TOOLS = os.path.dirname(os.path.abspath(__file__))
 STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
+    "models/make_boss.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
     "levels/make_endless.py",
+    "scenery/make_scenery.py",
     "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",
@@ -27,6 +29,7 @@ STDLIB = [
 # nothing under resources/
 NEEDS_PACKAGES = {
     "audio/generate.py": "numpy",
+    "audio/skill_sfx.py": "numpy",
     "content/make_loading_pictures.py": "Pillow",
     "models/make_sprites.py": "Pillow",
     "sprites/generate.py": "numpy, Pillow, fonts-noto-cjk, fonts-dejavu-core",

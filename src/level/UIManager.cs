@@ -191,24 +191,25 @@ public partial class UIManager : Behaviour
     public float BigLibLength;
 
     // ---- skill HUD ----
-    public GameObject? AllSkillSprite;
-    public GameObject? AllSkilSpriteBlick;
+    /// <summary>Skill icons and their glowing frames, index SkillType - 1.</summary>
+    public Sprite?[] AllSkillSprite = Array.Empty<Sprite?>();
+    public Sprite?[] AllSkilSpriteBlick = Array.Empty<Sprite?>();
     public Text? SkillDes;
-    public GameObject? SkillCharge;
+    public Image? SkillCharge;
     public GameObject? SkillChargeBGBlick;
     public Image? SkillIcone;
-    public GameObject? SkillChargeBlick;
+    public Image? SkillChargeBlick;
     public Image? Skill_bar;
     public GameObject? SkillPassiveEff;
     public Image? CoolingCD;
     public GameObject? SkillFlicker;
-    public GameObject? SkillSkillFlicker;
+    public GameObject?[] SkillSkillFlicker = new GameObject?[2];
     public GameObject? SkillPropParent;
-    public Image? UISkillIcon;
+    public GameObject? UISkillIcon;
     public GameObject? PropHintPrefabs;
-    public GameObject? PropBG;
-    public Image? PropNameImg;
-    public Image? EnglishPropNameImg;
+    public Sprite?[] PropBG = Array.Empty<Sprite?>();
+    public Sprite?[] PropNameImg = Array.Empty<Sprite?>();
+    public Sprite?[] EnglishPropNameImg = Array.Empty<Sprite?>();
 
     // ---- vehicle and combat HUD, templates and materials ----
     public Animator? MoneyAni;
@@ -356,6 +357,7 @@ public partial class UIManager : Behaviour
     public void SetGameStartState()
     {
         BtnStartGame();
+        ShowSkillHUD();
         isStartGame = true;
         TTManager.Instance.LevelStart(LevelNum);
     }
@@ -480,6 +482,16 @@ public partial class UIManager : Behaviour
             SkillChargeBGBlick.SetActive(true);
     }
 
+    /// <summary>The run's coins that the win panel's collect button credits: the coin level's counter on a coin
+    /// level, the road coins' on any other.</summary>
+    public float RunCoins => VehicleServices.IsCoinLevel(LevelNum) ? DropCubeNum : NormalMoneyNum;
+
+    /// <summary>The HUD's coin count shows what the collect button will credit.</summary>
+    public void ShowRunCoins()
+    {
+        if (DropMoneyText != null) DropMoneyText.text = RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     internal static bool IsActiveSkill(SkillType s) =>
         s != SkillType.None && s != SkillType.MoneyUp && s != SkillType.EnergyUp && s != SkillType.ScoreUp;
 
@@ -592,9 +604,8 @@ public partial class UIManager : Behaviour
 
     internal static int CombinationIndex(int levelNum)
     {
-        var list = InitData.stageData?.StageList;
-        if (list == null || levelNum < 1 || levelNum > list.Count) return 0;
-        return list[levelNum - 1].combination_id - 1;
+        var row = InitData.stageData?.Row(levelNum);
+        return row != null ? row.combination_id - 1 : 0;
     }
 
     // A revive by video counts one more revive and one video.

@@ -5,9 +5,13 @@ namespace Game;
 /// <summary>The prize wheel shown at the end of a run.</summary>
 public partial class Dial : MenuPanel
 {
-    /// <summary>Opens the wheel; it then runs by itself.</summary>
+    /// <summary>The part of the wheel that turns; a panel without one has no wheel to show.</summary>
+    public Transform? dial;
+
+    /// <summary>Opens the wheel; it then runs by itself. A panel that has no wheel yet stays closed.</summary>
     public void ShowDial()
     {
+        if (dial == null) return;
         var audio = AudioCtrl.Instance;
         audio?.PlaySfx(AudioSFXType.GET);
         audio?.PlaySfx(AudioSFXType.DROP);

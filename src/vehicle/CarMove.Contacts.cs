@@ -155,10 +155,9 @@ public partial class CarMove
         var ui = UIManager._instance;
         if (ui != null)
         {
-            float shown;
-            if (VehicleServices.IsCoinLevel(ui.LevelNum)) shown = ui.DropCubeNum += v;
-            else shown = ui.NormalMoneyNum += v;
-            if (ui.DropMoneyText != null) ui.DropMoneyText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (VehicleServices.IsCoinLevel(ui.LevelNum)) ui.DropCubeNum += v;
+            else ui.NormalMoneyNum += v;
+            ui.ShowRunCoins();
             ui.MoneyAni?.SetBool("IsPLayer", true);
             ui.MoneyLVTextAni?.SetBool("Move", true);
             StartRoutine(CloseMoneyAni());
@@ -183,6 +182,10 @@ public partial class CarMove
 
     // ---- boss arena ----
 
+    /// <summary>The road's last piece is stretched this much for the fight: far longer than any fight drives (400
+    /// pieces), yet short enough that the one long board still draws in front of nothing it should not cover.</summary>
+    public const float BossRoadScale = 400f;
+
     private void BossArena(GameObject trigger)
     {
         var ui = UIManager._instance;
@@ -201,15 +204,16 @@ public partial class CarMove
             var last = road.transform.GetChild(road.transform.childCount - 1);
             var lp = last.localPosition;
             last.localPosition = new Vector3(lp.X, lp.Y, lp.Z - 100f);
-            last.localScale = new Vector3(1f, 1f, 99999f);
+            last.localScale = new Vector3(1f, 1f, BossRoadScale);
         }
         GameObject.Find("End(Clone)")?.SetActive(false);
 
         float z = transform.position.Z;
-        if (BossEffect != null) Instantiate(BossEffect, new Vector3(0, 0, z + 120f), Quaternion.Identity);
+        if (BossEffect != null) Instantiate(BossEffect, new Vector3(0, 0, z + 120f), BossEffect.transform.rotation);
         if (boss != null)
         {
-            var b = Instantiate(boss, new Vector3(0, 80f, z + 120f), Quaternion.Identity);
+            // the boss keeps its template's turn, facing the player
+            var b = Instantiate(boss, new Vector3(0, 80f, z + 120f), boss.transform.rotation);
             b.transform.TweenMoveY(0f, 1f).SetTarget(b.transform).OnComplete(() =>
             {
                 VehicleServices.StartBossAttack(b);
@@ -323,19 +327,8 @@ public partial class CarMove
     public void DiedAndSuccessPlayerSkill()
     {
         var ui = UIManager._instance;
-        var s = Skill;
-        s?.CancelInvoke("ShowShake");
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.SkillIcone != null) ui.SkillIcone.gameObject.SetActive(false);
-            if (ui.Skill_bar != null) ui.Skill_bar.fillAmount = 0f;
-        }
-        if (s != null)
-        {
-            s.IsFull = false;
-            s.AddEnergyNum = 0f;
-        }
+        Skill?.ResetRun();
+        ui?.SkillChargeBGBlick?.SetActive(false);
         SprintEffect?.SetActive(false);
         ShieldEffect?.SetActive(false);
         var t = Test._instance;
@@ -350,25 +343,8 @@ public partial class CarMove
         BulletisBig = false;
         BulletFirePosType = 1;
         isBoomBullet = false;
-        if (transform.childCount > 18) transform.GetChild(18).gameObject.SetActive(false);
-        if (transform.childCount > 19) transform.GetChild(19).gameObject.SetActive(false);
-        if (ui?.SkillSkillFlicker != null)
-        {
-            var f = ui.SkillSkillFlicker.transform;
-            for (int i = 0; i < 2 && i < f.childCount; i++) f.GetChild(i).gameObject.SetActive(false);
-        }
+        isAddHeavy = false;
         transform.localScale = LastLocalSocal;
-        if (s != null)
-        {
-            s.isRapidBulletEff = false;
-            s.DieReadSecond?.Kill();
-        }
-        if (ui != null)
-        {
-            ui.SkillChargeBGBlick?.SetActive(false);
-            if (ui.UISkillIcon != null) ui.UISkillIcon.gameObject.SetActive(false);
-            ui.SkillFlicker?.SetActive(false);
-        }
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {
             GameManager._instance?.ModeOf(LevelType.SuperLevel)?.ResetRun();

@@ -53,6 +53,15 @@ public partial class CarMove : Behaviour
         _instance = this;
         state = CarState.stay;
         LastLocalSocal = transform.localScale;
+        CoinPairs();
+    }
+
+    /// <summary>Road coins are solid bodies that meet the vehicle and nothing else (shots and pieces pass them).</summary>
+    internal static void CoinPairs()
+    {
+        int coin = Layers.NameToLayer("Coin"), vehicle = Layers.NameToLayer("PlayerLayer");
+        if (coin < 0 || vehicle < 0) return;
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(coin, l, l != vehicle);
     }
 
     protected override void Start()
@@ -154,7 +163,6 @@ public partial class CarMove : Behaviour
         else
         {
             if (times <= test.BulletInstance) return;
-            if (!harness) VehicleServices.PlaySfx(AudioSFXType.SHOOT);
             name = BulletName(row?.secondId ?? 1);
         }
 
@@ -185,9 +193,15 @@ public partial class CarMove : Behaviour
         }
         if (missing)
         {
-            for (int i = 0; i < count; i++) _shot[i] = null;
+            // the pool was short (its first request of a name only seeds it): no shot, and the bullets taken go back
+            for (int i = 0; i < count; i++)
+            {
+                _shot[i]?.SetActive(false);
+                _shot[i] = null;
+            }
             return;
         }
+        if (!isBoomBullet) VehicleServices.PlaySfx(AudioSFXType.SHOOT);
         Material? mat = null;
         if (!isBoomBullet && DataCtrl.Instance.CurrentMode != 1 && row?.secondId == 25) mat = GreenModleBulletMaterial;
         for (int i = 0; i < count; i++)

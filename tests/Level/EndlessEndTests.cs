@@ -170,55 +170,106 @@ public sealed class EndlessEndTests
     {
         using var e = new EndlessRun();
         var lv = e.Level;
-        var car = CarMove._instance!;
         float startZ = e.Vehicle.position.Z;
-        int phaseMax = 0, pickUps = 0;
+        int phaseMax = 0, pickUps = 0, frame = 0;
         float last = lv.batteryAmount, lowest = 100f;
-        float px = Screen.width * 0.5f;
-        float end = Time.time + 180f;
-        int frame = 0;
-        while (Time.time < end)
+        var player = new Driver(e);
+        for (; frame < 40 * 180 && !e.UI.isGameOver; frame++)
         {
-            // the player cannot crash yet; it steers for the nearest battery ahead
-            car.state = CarState.Invincible;
-            var v = e.Vehicle.position;
-            float target = 0f, best = 80f;
-            foreach (var b in e.Batteries())
-            {
-                float dz = b.transform.position.Z - v.Z;
-                if (dz > 2f && dz < best) { best = dz; target = b.transform.position.X; }
-            }
-            px = Math.Clamp(px + Math.Sign(target - v.X) * 6f, 0f, Screen.width);
-            Input.Feed(true, new Vector2(px, Screen.height * 0.8f));
-            Engine.World.Tick(HeadlessFrontEnd.FrameSeconds);
-
+            player.Step();
             if (lv.batteryAmount > last + 0.5f) pickUps++;
             last = lv.batteryAmount;
             lowest = MathF.Min(lowest, lv.batteryAmount);
             phaseMax = Math.Max(phaseMax, lv.inPhase);
-            if (++frame % 40 == 0)
+            if (frame % 40 == 0)
             {
-                float ahead = e.Placed().Select(g => g.transform.position.Z - v.Z).Where(d => d > 0f).DefaultIfEmpty(-1f).Min();
+                float z = e.Vehicle.position.Z;
+                float ahead = e.Placed().Select(g => g.transform.position.Z - z).Where(d => d > 0f).DefaultIfEmpty(-1f).Min();
                 Assert.InRange(ahead, 0f, 300f);
-                Assert.True(lv.boards[lv.lastBoardIndex].transform.position.Z > v.Z + 300f, "the road ring runs out ahead");
+                Assert.True(lv.boards[lv.lastBoardIndex].transform.position.Z > z + 300f, "the road ring runs out ahead");
             }
         }
-        Input.Feed(false, Vector2.Zero);
+        Assert.False(e.UI.isGameOver, $"crashed after {frame / 40} s: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}");
         float driven = e.Vehicle.position.Z - startZ;
         Assert.True(driven > 170f * 35f, $"drove {driven}");
         Assert.True(phaseMax >= 3, $"phase {phaseMax}");
-        Assert.True(pickUps > 5, $"{pickUps} batteries");
-        Assert.True(lowest < 100f);
+        Assert.True(pickUps > 10, $"{pickUps} batteries");
+        Assert.True(lowest < 50f, $"lowest {lowest}");
         Assert.True(lv.LateLibCopies < 30, $"{lv.LateLibCopies} copies made in the run");
-        Assert.False(e.UI.isGameOver);
 
-        // now mortal: the next obstacle ends it (or a death is handed over after a while), no revive
-        car.state = CarState.Run;
-        e.Host.RunUntil("crashed", () => e.UI.isGameOver, 40 * 30);
+        // the player lets go: the next obstacle ends the run (or a death is handed over), and no revive is taken
+        Input.Feed(false, Vector2.Zero);
+        for (int i = 0; i < 40 * 30 && !e.UI.isGameOver; i++) e.Host.Step();
+        if (!e.UI.isGameOver) e.Run.Die();
         e.Wait(6.2f);
         Assert.True(e.UI.isShowFHtoGameOver);
         Assert.True(e.UI.EndLessGameOverUI!.activeSelf);
         Assert.Equal((int)lv.bestMoveDistance, Prefs.GetInt(DataObject.BESTDISTANCE));
         Assert.True(lv.bestMoveDistance >= driven - 1f);
+    }
+
+    /// <summary>The normal levels' scripted player steering by drags around what is ahead, taking a battery when the
+    /// way to it is clear.</summary>
+    private sealed class Driver
+    {
+        private readonly EndlessRun _e;
+        private readonly List<(Bounds, Vector3)> _things = new();
+        private float _px = 0.5f, _gain = 45f, _lastX, _lastPx = 0.5f;
+        private bool _held;
+
+        public Driver(EndlessRun e)
+        {
+            _e = e;
+            _lastX = e.Vehicle.position.X;
+        }
+
+        private static void Pointer(bool held, float x)
+        {
+            Input.Feed(held, new Vector2(x * Screen.width, 0.8f * Screen.height));
+            Engine.World.Tick(HeadlessFrontEnd.FrameSeconds);
+        }
+
+        public void Step()
+        {
+            var car = _e.Vehicle.position;
+            if (_held && MathF.Abs(_px - _lastPx) > 1e-3f)
+            {
+                float g = (car.X - _lastX) / (_px - _lastPx);
+                if (g > 5f && g < 200f) _gain = g;
+            }
+            float perFrame = (Test._instance?.PLayerMoveSpeed ?? 35f) / 40f;
+            Tests.Vehicle.PlayerTests.Collect(_things, car, perFrame * Tests.Vehicle.PlayerTests.Frames);
+            float lane = Tests.Vehicle.PlayerTests.PickLane(car, perFrame, _things);
+            foreach (var b in _e.Batteries())
+            {
+                var bp = b.transform.position;
+                if (bp.Z < car.Z + 4f || bp.Z > car.Z + 40f) continue;
+                float lo = MathF.Min(car.X, bp.X) - 1.3f, hi = MathF.Max(car.X, bp.X) + 1.3f;
+                if (_things.All(t => t.Item1.max.Z < car.Z - 1f || t.Item1.min.Z > bp.Z + 2f || t.Item1.max.X < lo || t.Item1.min.X > hi))
+                {
+                    lane = bp.X;
+                    break;
+                }
+            }
+            _lastX = car.X;
+            _lastPx = _px;
+            if (!_held)
+            {
+                Pointer(true, _px);
+                _held = true;
+                return;
+            }
+            float want = _px + Math.Clamp(lane - car.X, -Tests.Vehicle.PlayerTests.SidewaysPerFrame, Tests.Vehicle.PlayerTests.SidewaysPerFrame) / _gain;
+            if (want < 0.02f || want > 0.98f)
+            {
+                // out of room on the screen: lift and press again in the middle
+                Pointer(false, _px);
+                _px = 0.5f;
+                _held = false;
+                return;
+            }
+            _px = want;
+            Pointer(true, _px);
+        }
     }
 }

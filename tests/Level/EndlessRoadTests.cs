@@ -137,8 +137,8 @@ public sealed class EndlessRoadTests
         flung.localPosition += new Vector3(9f, -20f, 3f);
         flung.localRotation = Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.2f);
         // the night colouring makes barriers half of the time
-        for (int k = 0; k < 64 && !pieces.Any(p => p.GetComponent<CubeBarrier>() != null); k++) lv.UpdateColor(lib);
-        var broken = pieces.Select(p => p.GetComponent<CubeBarrier>()).First(c => c != null)!;
+        for (int k = 0; k < 64 && !pieces.Any(p => p.CompareTag("CubeBarrier")); k++) lv.UpdateColor(lib);
+        var broken = pieces.First(p => p.CompareTag("CubeBarrier")).GetComponent<CubeBarrier>()!;
         float hp = broken.HP;
         var paint = broken.GetComponent<MeshRenderer>()!.sharedMaterial;
         broken.HP = 0f;

@@ -142,6 +142,22 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void WhenRowZeroNamesAnotherLevelTheFirstBuiltLibraryStandsWhereRowZeroWouldHave()
+    {
+        var file = "color,library_id,level_id,area_id,distance\n1,3,2,1,20\n" + string.Concat(Enumerable.Repeat("1,4,1,1,25\n", 8));
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        var ui = run.UI;
+        var first = ui.inSceneLibs.Reverse().First();
+        Assert.Equal("Lib4(Clone)", first.name);
+        Assert.Equal(30f + 25f, first.transform.position.Z, 3);
+        // its road runs from the start, as row 0's would, under the library and the gap before it
+        var road = ui.RoadList[1];
+        Assert.Equal(0f, road.transform.position.Z, 3);
+        Assert.Equal(30f + 25f + TemplateLength(ui, 4), road.transform.localScale.Z * ui.Rolv_roadSize, 2);
+    }
+
+    [Fact]
     public void BadRowsAmongTheFirstAreSkippedAndTheRunStillStarts()
     {
         const string file = "h\n1,3,1,1,20\n1,999,1,1,20\n1,four,1,1,20\n1,4,1,1,20\n1,5,1,1,20\n";
@@ -313,6 +329,100 @@ public sealed class RoadTests
         }
     }
 
+    /// <summary>x range a piece covers, over its whole swing for a moving one.</summary>
+    private static (float lo, float hi) ExtentX(Transform p)
+    {
+        var s = p.GetComponent<SpecialPrefabLib>();
+        float half = p.localScale.X / 2f, x = p.localPosition.X;
+        if (s != null && s.isRigidbody && s.types == NewPrefabType.MoveLeft_Right) return (x - s.Left_UP_Dic - half, x + s.Right_DownDic + half);
+        if (s != null && s.isRigidbody && s.types == NewPrefabType.Rotate)
+        {
+            float r = MathF.Max(p.localScale.X, p.localScale.Z) / 2f;
+            return (x - r, x + r);
+        }
+        return (x - half, x + half);
+    }
+
+    /// <summary>Every stretch of the library where the vehicle meets a piece leaves a 2.4 m lane (pieces at any height
+    /// count: the upper ones fall when those below are knocked away).</summary>
+    private static bool LeavesLanes(GameObject lib, out string where)
+    {
+        var pieces = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+            .Where(t => t.gameObject.CompareTag("Enemy")).ToList();
+        foreach (var p in pieces)
+        {
+            var near = pieces.Where(o => MathF.Abs(o.localPosition.Z - p.localPosition.Z) < (o.localScale.Z + p.localScale.Z) / 2f + 1.2f)
+                .Select(ExtentX).ToList();
+            bool open = Enumerable.Range(0, 47).Select(k => -5.75f + k * 0.25f)
+                .Any(c => near.All(e => e.hi <= c - 1.2f || e.lo >= c + 1.2f));
+            if (!open) { where = $"row at z {p.localPosition.Z:0.0}"; return false; }
+        }
+        where = "";
+        return true;
+    }
+
+    [Fact]
+    public void EveryLevelOpensInPlainColoursWithALaneAndMakesBarriersOnlyOfLibrariesThatLeaveOne()
+    {
+        using var run = new LevelRun();
+        foreach (var st in InitData.stageData!.StageList)
+        {
+            var rows = Rows(st.level_id);
+            Assert.Equal(1, rows[0].color);
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (i > 0 && rows[i].color != 2) continue;
+                var lib = run.UI.loadLocalPrfab(rows[i].library_id)!;
+                Assert.True(LeavesLanes(lib, out var where), $"level {st.level_id} row {i}: Lib{rows[i].library_id} {where} leaves no lane");
+            }
+        }
+    }
+
+    [Fact]
+    public void DensityBarrierShareAndHitPointsRiseFromEachBlockOfTenLevelsToTheNext()
+    {
+        using var run = new LevelRun();
+        var lengths = UIManager.LibLengthTable();
+        var blocks = new List<(float density, float share, float hp)>();
+        foreach (var block in InitData.stageData!.StageList.GroupBy(st => (st.stage_id - 1) / 10))
+        {
+            float d = 0f, share = 0f, hp = 0f;
+            foreach (var st in block)
+            {
+                float road = 30f, pieces = 0f, barriers = 0f, points = 0f;
+                foreach (var row in Rows(st.level_id))
+                {
+                    var lib = run.UI.loadLocalPrfab(row.library_id)!;
+                    var kind = lib.GetComponent<PrefabLib>()!.prefabLibType;
+                    road += (row.library_id <= lengths.Length ? lengths[row.library_id - 1] : 0f) + 3f + row.distance;
+                    for (int k = 0; k < lib.transform.childCount; k++)
+                    {
+                        var p = lib.transform.GetChild(k);
+                        if (!p.gameObject.CompareTag("Enemy")) continue;
+                        pieces++;
+                        var s = p.GetComponent<SpecialPrefabLib>();
+                        bool barrier = kind == PrefabLibType.Normal ? row.color == 2
+                            : kind == PrefabLibType.Special && (row.color == 2 || (row.color == 1 && s != null && s.isSpecial));
+                        if (!barrier) continue;
+                        barriers++;
+                        points += kind == PrefabLibType.Normal ? p.GetComponent<CubeBarrier>()?.HP ?? 10f : s!.HP;
+                    }
+                }
+                d += 100f * pieces / road;
+                share += barriers / pieces;
+                hp += barriers > 0 ? points / barriers : 0f;
+            }
+            int n = block.Count();
+            blocks.Add((d / n, share / n, hp / n));
+        }
+        for (int b = 1; b < blocks.Count; b++)
+        {
+            Assert.True(blocks[b].density > blocks[b - 1].density, $"pieces per 100 m, block {b + 1}: {blocks[b].density:0.0} after {blocks[b - 1].density:0.0}");
+            Assert.True(blocks[b].share > blocks[b - 1].share - 0.005f, $"barrier share, block {b + 1}: {blocks[b].share:0.00} after {blocks[b - 1].share:0.00}");
+            Assert.True(blocks[b].hp > blocks[b - 1].hp, $"barrier hit points, block {b + 1}: {blocks[b].hp:0.0} after {blocks[b - 1].hp:0.0}");
+        }
+    }
+
     [Fact]
     public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
     {
@@ -386,5 +496,65 @@ public sealed class RoadTests
         }
         Assert.InRange(lo, 7.8f, 8.05f);
         Assert.InRange(hi, 12.95f, 13.2f);
+    }
+}
+
+public sealed class PastTheStageTableTests
+{
+    /// <summary>Levels past the last row replay rows 25 to 54 (from the scene group of the table's middle row) in turn.</summary>
+    [Theory]
+    [InlineData(54, 54)]
+    [InlineData(55, 25)]
+    [InlineData(70, 40)]
+    [InlineData(84, 54)]
+    [InlineData(85, 25)]
+    public void A_level_past_the_table_takes_a_later_row_and_keeps_its_own_number(int level, int source)
+    {
+        using var world = new TestWorld();
+        DataCtrl.Instance.InitData();
+        UIRewads.InitAnalysis();
+        var stages = InitData.stageData!;
+        Assert.Equal(54, stages.StageList.Count);
+        var row = stages.Row(level)!;
+        var src = stages.StageList[source - 1];
+        Assert.Equal(level, row.stage_id);
+        Assert.Equal((src.level_id, src.type, src.combination_id), (row.level_id, row.type, row.combination_id));
+        Assert.Null(stages.Row(0));
+    }
+
+    [Fact]
+    public void The_level_after_the_last_row_builds_a_full_road_labelled_with_its_number_and_a_win_stores_the_next()
+    {
+        using var r = new Tests.Vehicle.VehicleRun(level: 55);
+        var ui = r.UI;
+        Assert.Equal(55, ui.LevelNum);
+        Assert.Equal(7, ui.inSceneLibs.Count);
+        var rows = InitData.levelData!.rollvexstagelist;
+        Assert.All(rows, row => Assert.Equal(InitData.stageData!.StageList[24].level_id, row.level_id));
+        Assert.Equal("55", ui.Left!.text);
+        Assert.Equal("56", ui.right!.text);
+        Assert.True(ui.isCalculateDic && ui.CanPLay);
+
+        r.Thing("EndSuccess", "Finish", trigger: true);
+        r.Host.RunUntil("win panel", () => ui.GameSuccess!.activeSelf, 600);
+        Prefs.Reload();
+        Assert.Equal(56, Prefs.GetInt("LevelNum_Key"));
+        Assert.Equal(56, Prefs.GetInt(DataObject.CURRENTLEVEL));
+    }
+
+    [Fact]
+    public void The_menus_level_strip_marks_the_coin_and_boss_levels_past_the_table()
+    {
+        // level 56 replays row 26: the strip shows 56 to 60, whose rows 26 to 30 hold a coin level (58) and a boss level (60)
+        using var s = new Tests.Menu.MenuScene(level: 56);
+        var info = GameObject.Find("MenuUI")!.transform.Find("LevelInfo")!.GetComponent<UILevelInfo>()!;
+        var types = Enumerable.Range(0, 5).Select(i => InitData.stageData!.Row(56 + i)!.type).ToArray();
+        Assert.Equal(new[] { 1, 1, 2, 1, 4 }, types);
+        for (int i = 0; i < 5; i++)
+        {
+            var num = info.normalLevels[i]!.transform.GetChild(0).GetComponent<Engine.UI.Text>()!;
+            Assert.Equal((56 + i).ToString(), num.text);
+            Assert.Equal(types[i] != 1, info.specialLevels[i]!.activeSelf);
+        }
     }
 }

@@ -214,6 +214,22 @@ public sealed class ShopPagingTests
         Assert.Equal("1300", TextOf(Shop + "/Card/BtnRandom/Price"));
     }
 
+    [Theory]
+    [InlineData("MenuUI/TabBar/BtnStore", "MenuUI/StorePanel")]
+    [InlineData("MenuUI/TabBar/BtnCharacter", "MenuUI/CharacterPanel")]
+    [InlineData("MenuUI/TabBar/BtnIdle", "MenuUI/IdlePanel")]
+    public void ATabPanelLiesOverTheMenusOwnButtons(string tab, string panel)
+    {
+        using var s = new MenuScene();
+        s.Tap(tab);
+        s.Frames(12);
+        foreach (var item in new[] { "MenuUI/BtnSettings", "MenuUI/BtnSelections", "MenuUI/SceneNames" })
+        {
+            var hit = EventSystem.Raycast(Obj(item).GetComponent<RectTransform>()!.GetScreenRect().center)!.transform;
+            Assert.True(hit.IsChildOf(Obj(panel).transform), $"{item} shows through {panel} ({hit.name} on top)");
+        }
+    }
+
     private sealed class FloatComparer : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-4f;

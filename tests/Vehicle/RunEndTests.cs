@@ -122,4 +122,33 @@ public class RunEndTests
         Assert.True(r.UI.GameOverAgain!.activeSelf);
         Assert.False(r.UI.gameover!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(LevelType.Endless)]
+    [InlineData(LevelType.SuperLevel)]
+    public void The_countdown_ending_a_special_run_leaves_the_normal_levels_lose_counter_alone(LevelType mode)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        DataCtrl.Instance.LevelLosePass = 2;
+        DataCtrl.Instance.WriteUserLocalIntData(DataObject.LEVELLOSEPASS, 2);
+        r.UI.leveltype = mode;
+        r.UI.isGameOver = true;
+        r.UI.FHtoGameOver();
+        Assert.Equal(2, DataCtrl.Instance.LevelLosePass);
+        Assert.Equal(2, Prefs.GetInt(DataObject.LEVELLOSEPASS));
+    }
+
+    [Fact]
+    public void A_lost_run_does_not_open_a_prize_wheel_that_has_no_wheel()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        Crash(r);
+        r.Host.RunUntil("failure panel", () => r.UI.GameOverAgain!.activeSelf, 600);
+        r.Host.RunFrames(20);
+        var panel = GameManager._instance!.DialObj!;
+        Assert.Null(panel.GetComponent<Dial>()!.dial);
+        Assert.False(panel.activeSelf);
+    }
 }

@@ -11,12 +11,13 @@ public sealed class VehicleRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public VehicleRun(int level = 1, int life = 0, bool start = true)
+    public VehicleRun(int level = 1, int life = 0, bool start = true, Dictionary<string, int>? prefs = null)
     {
         DataCtrl.Instance.InitData();
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, 1);
         Prefs.SetInt("LevelNum_Key", level);
+        if (prefs != null) foreach (var kv in prefs) Prefs.SetInt(kv.Key, kv.Value);
         Prefs.Save();
         DataCtrl.Instance.ReadUserLocalData();
         TTManager.Instance.Init();

@@ -8,6 +8,7 @@ jump pads. Deterministic: run again to get the same files. Run from the reposito
     /usr/bin/python3 tools/levels/make_libs.py
 """
 import json
+import math
 import os
 import random
 import sys
@@ -67,34 +68,51 @@ def materials():
         write_mat(os.path.join(MATS, "Lv", name + ".mat"), d)
 
 
-def cube(x, y, z, s, tag="Enemy", special=None, name="Cube", mat="Materials/Lv1/1"):
-    """A loose cube of size s whose base stands at height y."""
+# Pieces weigh about a fifth of a shot (450) per unit cube, so a stream of shots knocks one off at two to four
+# times the vehicle's speed; friction, a little bounce and drag make it tumble and slide off the side.
+PIECE_MASS = 100.0
+PIECE_SURFACE = {"dynamicFriction": 0.5, "bounciness": 0.2}
+PIECE_DRAG, PIECE_ANGULAR_DRAG = 0.5, 0.3
+
+
+def barrier_hp(lid):
+    """Hit points of a library's barrier pieces: they rise with the library number, which the levels draw from as
+    they rise (the first-road libraries take a few shots)."""
+    if lid in EASY:
+        return 3
+    return round(3 + 17 * min(lid, 179) / 179)
+
+
+def cube(x, y, z, s, tag="Enemy", special=None, name="Cube", mat="Materials/Lv1/1", hp=None):
+    """A loose cube of size s whose base stands at height y; hp: its hit points when the level makes it a barrier."""
     o = Obj(name, tag=tag, layer="cubes", pos=(round(x, 3), round(y + s / 2, 3), round(z, 3)), scale=(s, s, s))
     o.comp("MeshRenderer", mesh="cube", material=mat)
-    o.comp("BoxCollider")
-    o.comp("Rigidbody", mass=round(s * s * s, 3))
+    o.comp("BoxCollider", material=PIECE_SURFACE)
+    o.comp("Rigidbody", mass=round(PIECE_MASS * s * s, 3), drag=PIECE_DRAG, angularDrag=PIECE_ANGULAR_DRAG)
     if special is not None:
         o.comp("SpecialPrefabLib", **special)
+    if hp is not None:
+        o.comp("CubeBarrier", HP=float(hp))
     return o
 
 
-def wall_row(z, n, s, y=0.0, gap=0.05):
+def wall_row(z, n, s, y=0.0, gap=0.05, hp=None):
     w = n * s + (n - 1) * gap
     x0 = -w / 2 + s / 2
-    return [cube(x0 + i * (s + gap), y, z, s) for i in range(n)]
+    return [cube(x0 + i * (s + gap), y, z, s, hp=hp) for i in range(n)]
 
 
-def stack(x, z, s, h):
-    return [cube(x, i * s, z, s) for i in range(h)]
+def stack(x, z, s, h, hp=None):
+    return [cube(x, i * s, z, s, hp=hp) for i in range(h)]
 
 
-def pyramid(z, s, base):
+def pyramid(z, s, base, hp=None):
     out = []
     for layer in range(base):
         n = base - layer
         w = n * s
         for i in range(n):
-            out.append(cube(-w / 2 + s / 2 + i * s, layer * s, z, s))
+            out.append(cube(-w / 2 + s / 2 + i * s, layer * s, z, s, hp=hp))
     return out
 
 
@@ -105,7 +123,7 @@ def lucky_bag(x, z, big=False):
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
     o.comp("Rigidbody", mass=1, isKinematic=True)
-    o.comp("MoneyLib", MoneyHp=10)
+    o.comp("MoneyLib", MoneyHp=6 if big else 3)  # a few shots break a bag; ten would hold the stream off what stands behind it
     knot = Obj("Knot", pos=(0, 0.55, 0), scale=(0.35, 0.25, 0.35))
     knot.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/BagKnot")
     o.child(knot)
@@ -119,10 +137,10 @@ def jump_pad(x, z):
     return o
 
 
-def mover(x, z, s, kind, speed, lo, hi, hp=10.0, marked=False, height=1):
+def mover(x, z, s, kind, speed, lo, hi, hp=10, marked=False, height=1):
     """A moving piece: a holder-free cube driven by SpecialPrefabLib."""
     o = cube(x, 0, z, s, special={"isRigidbody": True, "types": kind, "MoveSpeed": speed, "RotateSpeed": speed * 20,
-                                  "Left_UP_Dic": lo, "Right_DownDic": hi, "HP": hp, "isSpecial": marked})
+                                  "Left_UP_Dic": lo, "Right_DownDic": hi, "HP": float(hp), "isSpecial": marked})
     if height > 1:
         o.scale = (s, s * height, s)
         o.pos = (o.pos[0], s * height / 2, o.pos[2])
@@ -130,39 +148,81 @@ def mover(x, z, s, kind, speed, lo, hi, hp=10.0, marked=False, height=1):
 
 
 def hp_cube(x, z, s, hp):
-    return cube(x, 0, z, s, special={"isSpecial": True, "HP": hp})
+    return cube(x, 0, z, s, special={"isSpecial": True, "HP": float(hp)})
 
 
-def plain_special(x, z, s):
-    return cube(x, 0, z, s, special={"isSpecial": False})
+def plain_special(x, z, s, hp):
+    return cube(x, 0, z, s, special={"isSpecial": False, "HP": float(hp)})
+
+
+GATE = 3.6               # a gate: room for the vehicle (1.5 m) and for what tumbles off the pieces beside it
+
+
+def gated(row, centre):
+    """The row without the pieces that stand in a gate around x = centre, and without those left that would no
+    longer stand."""
+    def in_gate(p):
+        # pieces standing on others keep a metre further back: knocked loose, they fall towards the gate
+        reach = GATE / 2 + p.scale[0] / 2 + (1.0 if p.pos[1] - p.scale[1] / 2 > 0.05 else 0.0)
+        return p.tag == "Enemy" and abs(p.pos[0] - centre) < reach
+    kept = [p for p in row if not in_gate(p)]
+    cubes = sorted((p for p in kept if p.tag == "Enemy"), key=lambda p: p.pos[1])
+    standing = []
+    for p in cubes:
+        half, bottom = p.scale[0] / 2, p.pos[1] - p.scale[1] / 2
+        if bottom < 0.05 or _covered(p.pos[0] - half + 0.05, p.pos[0] + half - 0.05,
+                                     [q for q in standing if abs(q.pos[1] + q.scale[1] / 2 - bottom) < 0.05
+                                      and abs(q.pos[2] - p.pos[2]) < 0.5]):
+            standing.append(p)
+    return [p for p in kept if p.tag != "Enemy" or p in standing]
+
+
+def _covered(lo, hi, below):
+    """True when the pieces below cover x from lo to hi."""
+    x = lo
+    for q in sorted(below, key=lambda q: q.pos[0] - q.scale[0] / 2):
+        if q.pos[0] - q.scale[0] / 2 > x + 0.06:
+            return False
+        x = max(x, q.pos[0] + q.scale[0] / 2)
+        if x >= hi:
+            return True
+    return x >= hi
 
 
 def normal_lib(lid, rng):
-    """Walls, stacks and pyramids of cubes in several sizes; harder ids are longer and denser."""
+    """Walls, stacks and pyramids of cubes in several sizes; harder ids are longer and denser. Every other library
+    leaves a gate in each row (so a level may make its pieces barriers); gates wander a little from row to row."""
     pieces = []
+    hp = barrier_hp(lid)
     tier = min(4, lid // 35)
     rows = 2 + tier + rng.randint(0, 2)
+    gates = random.Random(lid * 31) if lid % 2 == 0 else None
+    gate = gates.uniform(-3.5, 3.5) if gates else 0.0
     z = 0.0
     for r in range(rows):
+        first = len(pieces)
         kind = rng.choice(["wall", "wall", "stacks", "pyramid", "scatter", "gapwall"])
         s = rng.choice([1.0, 1.0, 1.5, 2.0])
         if kind == "wall":
             n = int((2 * ROAD_HALF) // (s + 0.05))
-            for layer in range(1 + (tier >= 2) + (s == 1.0 and tier >= 3)):
-                pieces += wall_row(z, n, s, y=layer * s)
+            for layer in range(1 + (tier >= 2 and s == 1.0)):
+                pieces += wall_row(z, n, s, y=layer * s, hp=hp)
         elif kind == "gapwall":
             n = int((2 * ROAD_HALF) // (s + 0.05))
-            row = wall_row(z, n, s)
+            row = wall_row(z, n, s, hp=hp)
             hole = rng.randint(0, n - 2)
             pieces += [c for i, c in enumerate(row) if i not in (hole, hole + 1)]
         elif kind == "stacks":
             for x in (-4, -1.5, 1.5, 4):
-                pieces += stack(x, z, s, rng.randint(1, 2 + tier))
+                pieces += stack(x, z, s, min(3, rng.randint(1, 2 + tier)), hp=hp)
         elif kind == "pyramid":
-            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1))
+            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1), hp=hp)
         else:
             for _ in range(6 + 3 * tier):
-                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s))
+                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s, hp=hp))
+        if gates:
+            pieces[first:] = gated(pieces[first:], gate)
+            gate = max(-4.0, min(4.0, gate + gates.uniform(-2.5, 2.5)))
         if rng.random() < 0.35:
             pieces.append(lucky_bag(rng.choice([-3.5, 0, 3.5]), z - 3, big=rng.random() < 0.3))
         z += 6 + s * 2 + rng.uniform(0, 3)
@@ -175,51 +235,56 @@ def easy_lib(lid, rng):
     """A first-road library: two or three low rows of unit cubes, each leaving a lane of about 4 m around the
     middle of the road free, its centre shifted a little to one side or the other."""
     pieces = []
+    hp = barrier_hp(lid)
     z = 0.0
     for r in range(2 + rng.randint(0, 1)):
         kind = rng.choice(["gapwall", "stacks", "siderow", "pyramid"])
         side = rng.choice([-1, 1])
         shift = rng.choice([-0.8, 0.0, 0.8])
         if kind == "gapwall":
-            pieces += [c for c in wall_row(z, 10, 1.0) if abs(c.pos[0] - shift) > 2.4]
+            pieces += [c for c in wall_row(z, 10, 1.0, hp=hp) if abs(c.pos[0] - shift) > 2.4]
         elif kind == "stacks":
             for x in (-4.45, -2.6 + shift, 2.6 + shift, 4.45):
-                pieces += stack(x, z, 1.0, rng.randint(1, 2))
+                pieces += stack(x, z, 1.0, rng.randint(1, 2), hp=hp)
         elif kind == "siderow":
-            pieces += [cube(side * (2.3 + i * 1.05), 0, z, 1.0) for i in range(4)]
+            pieces += [cube(side * (2.3 + i * 1.05), 0, z, 1.0, hp=hp) for i in range(4)]
         else:
             for layer in range(3):
                 for i in range(3 - layer):
-                    pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0))
+                    pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0, hp=hp))
         if rng.random() < 0.4:
             pieces.append(lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
         if rng.random() < 0.5:
-            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0))  # a lone cube in the lane for the cannon
+            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0, hp=hp))  # a lone cube in the lane for the cannon
         z += 9 + rng.uniform(0, 3)
     return "Normal", pieces
 
 
 def special_lib(lid, rng):
-    """Moving pieces, hit-point cubes and plain cubes of a special library."""
+    """Moving pieces, hit-point cubes and plain cubes of a special library; a row of hit-point cubes leaves a gate."""
     pieces = []
+    hp = barrier_hp(lid)
     rows = 2 + rng.randint(0, 2)
+    gates = random.Random(lid * 37)
     z = 0.0
     for r in range(rows):
+        first = len(pieces)
         kind = rng.choice(["slide", "lift", "spin", "hpwall"])
         if kind == "slide":
-            pieces.append(mover(0, z, 2.0, 0, 3 + rng.random() * 3, 4, 4, height=2))
-            pieces += [plain_special(x, z + 3, 1.0) for x in (-4, 4)]
+            pieces.append(mover(0, z, 2.0, 0, 3 + rng.random() * 3, 4, 4, hp=hp, height=2))
+            pieces += [plain_special(x, z + 3, 1.0, hp) for x in (-4, 4)]
         elif kind == "lift":
-            pieces.append(mover(rng.choice([-3, 3]), z, 2.0, 1, 3, 2, 3, height=1))
-            pieces.append(hp_cube(0, z + 2, 1.5, 10 + 5 * (lid % 3)))
+            pieces.append(mover(rng.choice([-3, 3]), z, 2.0, 1, 3, 2, 3, hp=hp, height=1))
+            pieces.append(hp_cube(0, z + 2, 1.5, hp + 2 * (lid % 3)))
         elif kind == "spin":
-            o = mover(0, z, 1.2, 2, 4, 0, 0)
+            o = mover(0, z, 1.2, 2, 4, 0, 0, hp=hp)
             o.scale = (8, 1.2, 1.2)
             o.pos = (0, 0.6, z)
             pieces.append(o)
         else:
             for x in (-4.5, -1.5, 1.5, 4.5):
-                pieces.append(hp_cube(x, z, 1.5, 10 + 5 * (lid % 4)) if rng.random() < 0.5 else plain_special(x, z, 1.5))
+                pieces.append(hp_cube(x, z, 1.5, hp + 2 * (lid % 4)) if rng.random() < 0.5 else plain_special(x, z, 1.5, hp))
+            pieces[first:] = gated(pieces[first:], gates.choice([-3.0, 0.0, 3.0]))
         z += 10
     return "Special", pieces
 
@@ -237,12 +302,23 @@ def move_road_lib(lid, rng):
 
 
 def arena_lib():
+    """The boss arena: its floor (child 0, whose length is the arena's) and the gate whose trigger calls the boss."""
     floor = Obj("ArenaFloor", tag="Road", pos=(0, -0.2, 30), scale=(2 * ROAD_HALF + 3, 0.4, 60))
     floor.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Arena")
     floor.comp("BoxCollider")
-    pieces = [floor]
-    for x in (-5, 5):
-        pieces += stack(x, 55, 1.5, 3)
+    gate = Obj("BossOrigin", tag="BossOrigin", pos=(0, 3, 6), scale=(2 * ROAD_HALF + 2, 6, 1))
+    gate.comp("BoxCollider", isTrigger=True)
+    pieces = [floor, gate]
+    for x in (-ROAD_HALF - 1, ROAD_HALF + 1):
+        post = Obj("GatePost", pos=(x, 3.5, 6), scale=(0.9, 7, 0.9))
+        post.comp("MeshRenderer", mesh="cube", material="Materials/Boss/Steel")
+        glow = Obj("Glow", pos=(0, 0.1, -0.56), scale=(0.5, 0.8, 0.1))
+        glow.comp("MeshRenderer", mesh="cube", material="Materials/Boss/WallGlow")
+        post.child(glow)
+        pieces.append(post)
+    beam = Obj("GateBeam", pos=(0, 7.2, 6), scale=(2 * ROAD_HALF + 3, 0.8, 1))
+    beam.comp("MeshRenderer", mesh="cube", material="Materials/Boss/Armour")
+    pieces.append(beam)
     return "ArenaForm", pieces
 
 
@@ -254,6 +330,62 @@ def fly_lib():
     for z in (10, 30, 50):
         pieces += wall_row(z, 4, 1.5)
     return "FlyPLane", pieces
+
+
+def red_bomb(x, z):
+    """A red bomb: a shot or a flying obstacle sets it off (the blast throws the cubes around it)."""
+    o = Obj("BoomRed", tag="Wall", layer="cubes", pos=(round(x, 3), 0.75, round(z, 3)), scale=(1.5, 1.5, 1.5))
+    o.comp("MeshRenderer", mesh="sphere", material="Materials/Combat/BombShell")
+    o.comp("SphereCollider", radius=0.5, material=PIECE_SURFACE)
+    o.comp("Rigidbody", mass=round(PIECE_MASS * 1.5 * 1.5, 3), drag=PIECE_DRAG, angularDrag=PIECE_ANGULAR_DRAG)
+    o.comp("BoomRed", radius=8, power=160000, FuDaiBoom={"asset": "Prefabs/Combat/FuDaiBoom"})
+    band = Obj("Band", scale=(1.04, 0.22, 1.04))
+    band.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/BombBand")
+    fuse = Obj("Fuse", pos=(0, 0.55, 0), scale=(0.14, 0.18, 0.14))
+    fuse.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/BombBand")
+    spark = Obj("Spark", pos=(0, 0.72, 0), scale=0.16)
+    spark.comp("MeshRenderer", mesh="sphere", material="Materials/Combat/BombFuse")
+    spark.comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=14, burstCount=0, startSize=0.12,
+               startSpeed=1.5, startLifetime=0.3, gravity=0.5, startColor="#FFE14D", startColor2="#FF7A00")
+    o.child(band, fuse, spark)
+    return o
+
+
+def blow_block(x, z):
+    """A blower block: every third shot and each after it makes a blower that throws the cubes around it up."""
+    o = Obj("BlowFly", tag="BlowFly", layer="MoneyLib", pos=(round(x, 3), 0.6, round(z, 3)), scale=(1.6, 1.2, 1.6))
+    o.comp("MeshRenderer", mesh="cube", material="Materials/Combat/Fan")
+    o.comp("BoxCollider")
+    o.comp("Rigidbody", mass=1, isKinematic=True)
+    o.comp("MoneyLib", MoneyHp=0)
+    grill = Obj("Grill", pos=(0, 0.52, 0), scale=(0.8, 0.06, 0.8))
+    grill.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/FanDark")
+    hub = Obj("Hub", pos=(0, 0.58, 0), scale=(0.3, 0.06, 0.3))
+    hub.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/FanGlow")
+    o.child(grill, hub)
+    return o
+
+
+def explosive_rows(lid, length):
+    """Bombs and blower blocks added behind some libraries' own rows, from a generator of their own."""
+    rng = random.Random(lid * 2741 + 17)
+    pieces = []
+    z = length + 8
+    if lid >= 10 and lid % 7 == 3:
+        # a bomb in the lane with cubes on either side: one shot clears the row
+        bx = rng.choice([-1.0, 0.0, 1.0])
+        pieces.append(red_bomb(bx, z))
+        for x in (-4.2, -3.1, 3.1, 4.2):
+            pieces += stack(bx + x if abs(bx + x) <= ROAD_HALF else x, z + rng.uniform(-0.4, 0.4), 1.0, rng.randint(1, 3))
+    if lid >= 20 and lid % 11 == 5:
+        # a blower block at the front of a heap of cubes
+        bx = rng.choice([-2.0, 2.0])
+        zz = z + (7 if pieces else 0)
+        pieces.append(blow_block(bx, zz))
+        for dx in (-1.1, 0.0, 1.1):
+            for dz in (1.9, 3.0):
+                pieces += stack(bx + dx, zz + dz, 1.0, rng.randint(1, 2))
+    return pieces
 
 
 def library(lid):
@@ -271,10 +403,16 @@ def library(lid):
     else:
         kind, pieces = normal_lib(lid, rng)
     zs = [p.pos[2] for p in pieces]
+    if kind == "Normal" and lid not in EASY:
+        pieces += explosive_rows(lid, max(zs) if zs else 0)
+        zs = [p.pos[2] for p in pieces]
     length = max(zs) - min(zs) if zs else 0
     root = Obj(f"Lib{lid}").comp("PrefabLib", prefabLibType=kind, SelfLenth=round(length, 3))
     root.child(*pieces)
     return root, length
+
+
+COIN_Y = 1.0             # height of a coin's middle above the road
 
 
 def coin_group(i):
@@ -288,9 +426,12 @@ def coin_group(i):
     else:
         pts = [(x, z) for x in (-3, 3) for z in range(0, 10, 2)]
     for x, z in pts:
-        c = Obj("MoneyPre", tag="MoneyPre", pos=(x, 0, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
+        # the builder stands the group 2 up: a coin hangs at the vehicle's middle. It is a solid body that meets only
+        # the vehicle (its layer's pair rules), held still, so driving through it is a contact with no bump.
+        c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, COIN_Y - 2, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
         c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
-        c.comp("BoxCollider", isTrigger=True, size=[1, 4, 1])
+        c.comp("BoxCollider", size=[1.4, 5, 1.4])
+        c.comp("Rigidbody", mass=1, useGravity=False, constraints="FreezeAll")
         root.child(c)
     return root
 
@@ -345,10 +486,18 @@ def marker():
 
 
 def revive_blast():
-    root = Obj("FHboom").comp("ReviveBlast", radius=14, force=900, life=2)
-    flash = Obj("Flash", pos=(0, 1, 0), scale=(4, 4, 4))
-    flash.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Jump")
-    root.child(flash)
+    """The revive effect ahead of the vehicle: a spinning ring and a burst; its blast clears the cubes once."""
+    root = Obj("FHboom").comp("EffectPool", DestroyBulletTime=2)
+    ring = Obj("Ring", pos=(0, 3, 0)).comp("ResurgenceRotate")
+    for k in range(8):
+        a = 2 * math.pi * k / 8
+        spoke = Obj(f"Spoke{k}", pos=(round(3 * math.cos(a), 3), round(3 * math.sin(a), 3), 0), rot=(0, 0, 45 * k),
+                    scale=(1.6, 0.35, 0.35))
+        spoke.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
+        ring.child(spoke)
+    burst = Obj("Burst", pos=(0, 1, 0)).comp("ParticleSystem", preset="Fireworks", loop=False, burstCount=90,
+                                             startColor="#FFE14D", startColor2="#7CC8FF", startSpeed=14, startSize=0.5)
+    root.child(ring, burst, Obj("Blast", pos=(0, 1, 0)).comp("ResurgenceBoom", radius=16, power=120000))
     return root
 
 

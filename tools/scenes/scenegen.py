@@ -6,6 +6,7 @@
     asset("Prefabs/Green")            # a reference to a template or asset by path
 """
 import json
+import os
 
 
 def ref(path, component=None):
@@ -136,6 +137,20 @@ def write_scene(path, roots):
     with open(path, "w", encoding="utf-8") as f:
         json.dump({"objects": [r.to_json() for r in roots]}, f, ensure_ascii=False, indent=1)
         f.write("\n")
+
+
+def write_resource_json(root, rel, data):
+    """A JSON file under the resources folder root (animations, controllers, materials)."""
+    path = os.path.join(root, rel)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+
+
+def curve(path, prop, keys, interp="smooth"):
+    """One animated property of a clip: keys are (time, value) pairs."""
+    return {"path": path, "property": prop, "keys": [list(k) for k in keys], "interpolation": interp}
 
 
 def write_template(path, root):

@@ -11,6 +11,7 @@ sys.path.insert(0, str(Path(__file__).resolve().parent))
 import figures  # noqa: E402
 import items  # noqa: E402
 import scenes  # noqa: E402
+import skill_hud  # noqa: E402
 import settings_icons  # noqa: E402
 from draw import save  # noqa: E402
 
@@ -100,6 +101,7 @@ def jobs():
     j += [(f"UI/char_frame_{k}.png", f"character card frame, {k} (160x200)", items.card, (k,))
           for k in ("normal", "selected", "locked")]
     j += settings_icons.jobs()
+    j += skill_hud.jobs()
     j += [(f"UI/tab_button_{k}.png", f"shop tab button, {d} (200x72)", items.tab_button, (k == "on",))
           for k, d in (("off", "tab not shown"), ("on", "tab shown"))]
     return j

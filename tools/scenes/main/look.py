@@ -1,9 +1,8 @@
 """The scene look of the main scene: the backdrop mound, the sky and board materials of the looks, and the scene-group
 caption of the menu with its flying first-entry caption (template and animation written to resources/)."""
-import json
 import os
 
-from scenegen import Obj, ref, asset, rect, stretch, ui, write_template
+from scenegen import Obj, asset, curve, rect, ref, stretch, ui, write_resource_json, write_template
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
 RES = os.path.join(ROOT, "resources")
@@ -15,15 +14,7 @@ FLY_SCALE = 0.4
 
 
 def write_json(rel, data):
-    path = os.path.join(RES, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
-
-
-def curve(path, prop, keys, interp="smooth"):
-    return {"path": path, "property": prop, "keys": [list(k) for k in keys], "interpolation": interp}
+    write_resource_json(RES, rel, data)
 
 
 def ribbon(name, size, font, r):
@@ -74,8 +65,8 @@ def build(scene):
     self_cap = ribbon("SceneNameSelf", (w, h), 26, stretch())
     self_cap.active = False
     names.child(self_cap, ui("SceneNamePos", stretch()))
-    # under the tab bar and the dialogs drawn after it
-    at = next((i for i, c in enumerate(menu.children) if c.name == "TabBar"), len(menu.children))
+    # with the menu's own items, under the tab panels and dialogs
+    at = next((i for i, c in enumerate(menu.children) if c.name in ("StorePanel", "TabBar")), len(menu.children))
     menu.children.insert(at, names)
 
     parent = ui("SceneNameParent", stretch(), active=False)

@@ -322,8 +322,8 @@ def build(scene):
                side_icon("BtnSettings", "Sprites/UI/tab_settings", 310, -150, "settings", GREY)]
     for b, target in zip(buttons, ("SelectionsPanel", "SceneListPanel", "SettingsPanel")):
         b.comp("OpenPanelButton", panel=ref(M + target))
-    # under the tab bar and the dialogs drawn after it
-    at = next(i for i, c in enumerate(menu.children) if c.name == "TabBar")
+    # under the tab panels, the tab bar and the dialogs drawn after them
+    at = next(i for i, c in enumerate(menu.children) if c.name in ("StorePanel", "TabBar"))
     for o in reversed(buttons + [rank]):
         menu.children.insert(at, o)
     menu.child(settings, selections, scenes)

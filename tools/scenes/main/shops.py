@@ -265,24 +265,25 @@ def motion_card():
 
 
 def motion_panel():
-    """The motion shop: a popup like the menu's others, opened by the menu's Dances button."""
+    """The motion shop: a popup like the menu's others, opened by the menu's Dances button; it leaves the counters
+    above it in sight."""
     p = ui("MotionPanel", stretch(), active=False)
     p.components.append(img("#0B1226A8"))
     p.comp("CanvasGroup")
     p.comp("UIMotionList")
-    card = ui("Card", rect(pos=(0, 56), size=(672, 1080)))
+    card = ui("Card", rect(pos=(0, 40), size=(672, 960)))
     card.components.append(img(CARD_BG, radius=36, outline=3, shadow=True, outlineColor="#9FB0CC"))
     head = ui("Header", rect((0.5, 1), pivot=(0.5, 1), size=(672, 100)))
     head.components.append(img(BLUE, radius=36, outline=3, raycast=False))
     head.child(local(label("Title", "", 56, stretch()), "motionSelect"))
     card.child(head)
-    card.child(preview("Preview", 16, 112, 640, 420))
-    card.child(condition_box(56, 412, 560, 108))
-    card.child(tab_button("TabCoins", 16, 548, 138, "coins"))
-    card.child(tab_button("TabFree", 162, 548, 138, "free"))
-    card.child(tab_button("TabSign", 308, 548, 138, "sign"))
-    card.child(roulette_button(456, 542, 200, 78))
-    view, dots, templates = card_scroll(634, 334, motion_card())
+    card.child(preview("Preview", 16, 112, 640, 360))
+    card.child(condition_box(56, 356, 560, 104))
+    card.child(tab_button("TabCoins", 16, 488, 138, "coins"))
+    card.child(tab_button("TabFree", 162, 488, 138, "free"))
+    card.child(tab_button("TabSign", 308, 488, 138, "sign"))
+    card.child(roulette_button(456, 482, 200, 78))
+    view, dots, templates = card_scroll(574, 334, motion_card())
     card.child(view, dots, templates)
     card.child(button("BtnClose", rect((1, 1), pos=(-14, -14), size=(76, 76)), "#FF5A5F", radius=38, label_text="X",
                       size=40))
@@ -385,8 +386,9 @@ def store_tile(i):
     t.child(_with(ui("Bg", at(18, 25, 180, 180)), img(color, radius=90, outline=3, raycast=False)))
     t.child(icon("Picture", spr, at(30, 37, 156, 156), "#FFFFFF", radius=30))
     t.child(local(text_at("Title", "", 40, 222, 40, 360, 56), key))
-    t.child(local(text_at("Desc", "", 26, 222, 100, 320, 90, color=SOFT, bold=False, align="UpperLeft"), desc))
-    t.child(_with(ui("Go", at(570, 85, 52, 60)), img("#FFFFFF", "Sprites/UI/upgrade_arrow", raycast=False)))
+    t.child(local(text_at("Desc", "", 26, 222, 100, 326, 90, color=SOFT, bold=False, align="UpperLeft"), desc))
+    t.child(_with(ui("Go", rect((1, 0.5), pos=(-40, 0), size=(52, 60))), img("#FFFFFF", "Sprites/UI/upgrade_arrow",
+                                                                       raycast=False)))
     t.find("Go").rot = (0, 0, -90)
     return t
 
@@ -482,14 +484,14 @@ def write_materials():
 
 
 def write_card_flash():
-    """The roulette's highlight: the card pops and glows gold."""
+    """The roulette's highlight: the card gives a tick and glows gold."""
     d = os.path.join(ROOT, "resources", "Animations", "UI")
     os.makedirs(d, exist_ok=True)
     clips = {
         "CardIdle": {"length": 0.1, "loop": True, "curves": [
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.1, 0]], "interpolation": "linear"}]},
         "CardFlash": {"length": 0.24, "loop": False, "curves": [
-            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 1.1], [0.24, 1]], "interpolation": "smooth"},
+            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 0.93], [0.24, 1]], "interpolation": "smooth"},
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.05, 0.6], [0.24, 0.25]],
              "interpolation": "smooth"}]},
     }

@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The run HUD's skill slot and energy bar.</summary>
+public partial class UIManager
+{
+    /// <summary>Holder of the skill slot and the energy bar.</summary>
+    public GameObject? SkillHUD;
+
+    /// <summary>The skill HUD shows for a run whose character has a skill.</summary>
+    private void ShowSkillHUD()
+    {
+        var s = GameManager._instance?.playerskill;
+        if (SkillHUD != null) SkillHUD.SetActive(s != null && s.CurrentSkill != SkillType.None);
+    }
+}
