@@ -23,6 +23,7 @@ sys.path.insert(0, os.path.join(HERE, "..", "scenes"))
 sys.path.insert(0, os.path.join(HERE, "..", "scenery"))
 from scenegen import Obj, asset, write_template  # noqa: E402
 from lowpoly import Mesh  # noqa: E402
+from make_scenery import mat as scenery_mat, write_json  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 RES = os.path.join(ROOT, "resources")
@@ -48,27 +49,16 @@ PHASES = [
 ]
 
 
-def write_json(rel, data, indent=None):
-    path = os.path.join(RES, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=indent)
-        f.write("\n")
-
-
 def mat(name, color, emission=None, **extra):
-    d = {"color": color}
-    if emission:
-        d["emission"] = emission
-    d.update(extra)
-    write_json(f"{NIGHT}/{name}.mat", d)
-    return f"{NIGHT}/{name}"
+    return scenery_mat(f"{NIGHT}/{name}", color, emission, **extra)
 
 
 def phases():
     rows = [{"phaseid": i + 1, "nums": n, "intervalmax": hi, "intervallow": lo, "intercalcell": cell,
              "initprobability": p, "movedistance": md} for i, (n, lo, hi, cell, p, md) in enumerate(PHASES)]
-    write_json("EndlessList.json", {"data": rows}, indent=1)
+    with open(os.path.join(RES, "EndlessList.json"), "w", encoding="utf-8") as f:
+        json.dump({"data": rows}, f, indent=1)
+        f.write("\n")
 
 
 def materials():
@@ -169,11 +159,11 @@ def battery(name, kind, body, r, h, glow):
 
 def bar_animations():
     write_json("Animations/UI/BatteryBarIdle.anim", {"length": 1.0, "loop": True, "curves": [
-        {"path": "", "property": "localScale", "keys": [[0, 1.0], [1.0, 1.0]], "interpolation": "linear"}]}, indent=1)
+        {"path": "", "property": "localScale", "keys": [[0, 1.0], [1.0, 1.0]], "interpolation": "linear"}]})
     # the empty warning pulses the bar and hands the colour blink to the controller at its start
     write_json("Animations/UI/BatteryBarEmpty.anim", {"length": 1.0, "loop": True, "curves": [
         {"path": "", "property": "localScale", "keys": [[0, 1.0], [0.5, 1.06], [1.0, 1.0]], "interpolation": "smooth"}],
-        "events": [{"time": 0.02, "function": "EmptyAnimationToRed"}]}, indent=1)
+        "events": [{"time": 0.02, "function": "EmptyAnimationToRed"}]})
     write_json("Animations/UI/BatteryBar.controller", {
         "parameters": [{"name": "Empty", "type": "Trigger"}, {"name": "Default", "type": "Trigger"}],
         "defaultState": "Default",
@@ -181,7 +171,7 @@ def bar_animations():
                    {"name": "Empty", "clip": "Animations/UI/BatteryBarEmpty", "loop": True}],
         "transitions": [],
         "anyState": [{"to": "Empty", "conditions": [{"param": "Empty", "mode": "If"}], "duration": 0},
-                     {"to": "Default", "conditions": [{"param": "Default", "mode": "If"}], "duration": 0}]}, indent=1)
+                     {"to": "Default", "conditions": [{"param": "Default", "mode": "If"}], "duration": 0}]})
 
 
 def main():
