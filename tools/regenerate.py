@@ -16,6 +16,7 @@ STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
     "models/make_boss.py",
+    "models/make_hazards.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
     "levels/make_endless.py",
