@@ -68,9 +68,10 @@ public partial class SignInUI : Behaviour
     private static bool TryDate(string s, out DateTime date) =>
         DateTime.TryParseExact(s.Length >= 10 ? s[..10] : s, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
-    /// <summary>Today's date for a claim: the time service's last answer, else the device's date.</summary>
-    private static string ClaimDate()
+    /// <summary>Today's date for a claim: the one this panel worked out, else the time service's last answer, else the device's date.</summary>
+    private string ClaimDate()
     {
+        if (TryDate(dateNow, out _)) return dateNow;
         var net = DataCtrl.Instance.DateNowFromNet;
         return TryDate(net, out _) ? net[..10] : DeviceDate();
     }

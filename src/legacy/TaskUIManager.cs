@@ -134,12 +134,21 @@ public partial class TaskUIManager : Behaviour
                     g = t;
                     break;
                 }
-            if (g < 0) continue; // every tier claimed: the row keeps its last claim
-            var tier = Tiers[k][g];
-            SetText(k, Description, LegacyTexts.Fill(texts.taskOpen[k], tier.parm1));
-            SetText(k, Reward, N(tier.parm2));
-            SetText(k, Progress, N(Counter(k)) + "/" + N(tier.parm1));
+            if (g < 0)
+            {
+                // every tier claimed: the row shows its last claim, also in a scene loaded after it
+                ShowTier(k, Tiers[k][TierCounts[k] - 1], texts.taskClaim[k]);
+                continue;
+            }
+            ShowTier(k, Tiers[k][g], texts.taskOpen[k]);
         }
+    }
+
+    private void ShowTier(int k, TaskModle tier, string wording)
+    {
+        SetText(k, Description, LegacyTexts.Fill(wording, tier.parm1));
+        SetText(k, Reward, N(tier.parm2));
+        SetText(k, Progress, N(Counter(k)) + "/" + N(tier.parm1));
     }
 
     /// <summary>Shows the claim button of every row whose counter reaches its next tier; hides none.</summary>
@@ -212,9 +221,7 @@ public partial class TaskUIManager : Behaviour
         var tier = Tiers[k][c];
         wallet.UserMoneyNum += times * tier.parm2;
         Prefs.SetInt(AllKeyCtrl.User_MoneyNum_Key, wallet.UserMoneyNum);
-        SetText(k, Description, LegacyTexts.Fill(LegacyTexts.Current.taskClaim[k], tier.parm1));
-        SetText(k, Reward, N(tier.parm2));
-        SetText(k, Progress, N(Counter(k)) + "/" + N(tier.parm1));
+        ShowTier(k, tier, LegacyTexts.Current.taskClaim[k]);
         TaskType[k] = tier.parm1;
         Prefs.SetInt(TaskTypeKeys[k], tier.parm1);
         RowChild(k, Progress)?.SetActive(true);
