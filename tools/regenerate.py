@@ -15,6 +15,8 @@ TOOLS = os.path.dirname(os.path.abspath(__file__))
 STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
+    "models/make_boss.py",
+    "models/make_hazards.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
     "scenery/make_scenery.py",

@@ -414,8 +414,10 @@ public partial class bullet : Behaviour
         PsyesisMark(other, ui);
         m.MoneyHp -= 1f;
         if (m.MoneyHp <= 0f) PayOut(other, ui, coins, sound);
-        if (!CombatScene.Running(SkillType.ScatteringFire)) HandBack();
-        else FTOBJ();
+        // under the scattering skill the bullet deflects while the skill runs and flies on otherwise
+        var skill = CombatScene.Skill;
+        if (skill == null || skill.CurrentSkill != SkillType.ScatteringFire) HandBack();
+        else if (skill.isRapidBulletEff) FTOBJ();
     }
 
     /// <summary>A broken lucky bag: coins banked at once, energy, counters, burst; the bag leaves the road.</summary>

@@ -343,6 +343,7 @@ public partial class CarMove
         BulletisBig = false;
         BulletFirePosType = 1;
         isBoomBullet = false;
+        isAddHeavy = false;
         transform.localScale = LastLocalSocal;
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {

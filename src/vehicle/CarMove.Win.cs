@@ -140,7 +140,7 @@ public partial class CarMove
             TTManager.Instance.TTEventAdButtonShow(1, "激励视频", "金币翻倍", "普通模式金币关结束页面", 0);
             int.TryParse(money, out int score);
             TTManager.Instance.TTEventEndPlay(0, "普通模式金币关", level, "success", score, VehicleServices.RecordGameTimeEnd(), 0, "yes");
-            ui.GameSuccess?.SetActive(true);
+            ui.ShowWinPanel();
             ui.GameOverAgain?.SetActive(false);
             StoneReward(ui);
             if (ui.GetMoneyText != null) ui.GetMoneyText.text = money;
@@ -154,7 +154,7 @@ public partial class CarMove
             ResultsModel(ui, -0.43f, 2.816f);
             if (ui.GameSuccessTipsText != null) ui.GameSuccessTipsText.text = d.GetRandomTips();
             TTManager.Instance.TTEventEndPlay(0, "普通模式", level, "success", 0, VehicleServices.RecordGameTimeEnd(), 0, "yes");
-            ui.GameSuccess?.SetActive(true);
+            ui.ShowWinPanel();
             ui.GameOverAgain?.SetActive(false);
             if (ui.GetMoneyText != null) ui.GetMoneyText.text = money;
             if (ui.BtnDoubleGetMoney != null) ui.BtnDoubleGetMoney.gameObject.SetActive(false);
@@ -251,7 +251,7 @@ public partial class CarMove
         StartDance(transform, 0.8f, true);
         int level = ui.LevelNum;
         StoneReward(ui);
-        ui.GameSuccess?.SetActive(true);
+        ui.ShowWinPanel();
         if (ui.GameSuccess != null && ui.GameSuccess.transform.childCount > 1)
         {
             ui.GameSuccess.transform.GetChild(0).gameObject.SetActive(false);

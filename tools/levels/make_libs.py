@@ -1,4 +1,5 @@
-"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-189; 182-189 are the first road's), the coin groups,
+"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-202; 182-189 are the first road's,
+190-202 the plain libraries that gave their ids to the hazard libraries of hazard_libs.py), the coin groups,
 the road piece, the finish, the boss item, the hit-point marker and the level materials.
 
 Every library root carries PrefabLib (kind and measured length); its direct children are the pieces, the root's
@@ -15,6 +16,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
 from scenegen import Obj, write_template  # noqa: E402
+sys.path.insert(0, os.path.dirname(__file__))
+import hazard_libs  # noqa: E402  (libraries of drop blocks, side bobs, missiles, movers, hammers, droppers, stages)
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "resources", "Prefabs", "Libs")
@@ -26,9 +29,9 @@ CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
 MOVE_ROAD = (49, 50, 55, 56, 57, 59, 60)
 ARENA = 180
 FLY = 181
-FLY_DISTANCE = 80
+FLY_DISTANCE = hazard_libs.DROPPER_DISTANCE
 EASY = range(182, 190)   # first-road libraries: every row leaves a lane free or is low enough to shoot through
-LAST = EASY[-1]
+LAST = max(hazard_libs.ORIGIN)
 
 # Scene groups 1-11 and the coin-level look 12: plain and barrier colours.
 LEVEL_COLOURS = [
@@ -322,16 +325,6 @@ def arena_lib():
     return "ArenaForm", pieces
 
 
-def fly_lib():
-    dropper = Obj("Dropper", pos=(0, 12, 0), scale=(6, 1, 3))
-    dropper.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Dropper")
-    dropper.comp("FallObsController", FlyDistance=FLY_DISTANCE)
-    pieces = [dropper]
-    for z in (10, 30, 50):
-        pieces += wall_row(z, 4, 1.5)
-    return "FlyPLane", pieces
-
-
 def red_bomb(x, z):
     """A red bomb: a shot or a flying obstacle sets it off (the blast throws the cubes around it)."""
     o = Obj("BoomRed", tag="Wall", layer="cubes", pos=(round(x, 3), 0.75, round(z, 3)), scale=(1.5, 1.5, 1.5))
@@ -389,22 +382,24 @@ def explosive_rows(lid, length):
 
 
 def library(lid):
-    rng = random.Random(lid * 7919)
+    # a moved plain library is made as it was at its old id
+    made_as = hazard_libs.ORIGIN.get(lid, lid)
+    rng = random.Random(made_as * 7919)
     if lid == ARENA:
         kind, pieces = arena_lib()
-    elif lid == FLY:
-        kind, pieces = fly_lib()
+    elif lid in hazard_libs.IDS:
+        kind, pieces = hazard_libs.build(lid, rng, cube, lucky_bag)
     elif lid in EASY:
         kind, pieces = easy_lib(lid, rng)
     elif lid in MOVE_ROAD:
         kind, pieces = move_road_lib(lid, rng)
-    elif 108 <= lid <= 143 or lid % 9 == 0:
-        kind, pieces = special_lib(lid, rng)
+    elif 108 <= made_as <= 143 or made_as % 9 == 0:
+        kind, pieces = special_lib(made_as, rng)
     else:
-        kind, pieces = normal_lib(lid, rng)
+        kind, pieces = normal_lib(made_as, rng)
     zs = [p.pos[2] for p in pieces]
-    if kind == "Normal" and lid not in EASY:
-        pieces += explosive_rows(lid, max(zs) if zs else 0)
+    if kind == "Normal" and lid not in EASY and lid not in hazard_libs.IDS:
+        pieces += explosive_rows(made_as, max(zs) if zs else 0)
         zs = [p.pos[2] for p in pieces]
     length = max(zs) - min(zs) if zs else 0
     root = Obj(f"Lib{lid}").comp("PrefabLib", prefabLibType=kind, SelfLenth=round(length, 3))
@@ -532,7 +527,7 @@ def main():
     for lid in range(1, LAST + 1):
         root, length = library(lid)
         write_template(os.path.join(OUT, f"Lib{lid}.prefab"), root)
-        lengths.append(round(length, 3))
+        lengths.append(round(hazard_libs.length_of(lid, length) if lid in hazard_libs.IDS else length, 3))
     for i in range(3):
         write_template(os.path.join(OUT, f"MoneyLV{i + 1}.prefab"), coin_group(i))
     write_template(os.path.join(OUT, "Road.prefab"), road_piece())
