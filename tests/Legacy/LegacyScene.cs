@@ -72,30 +72,4 @@ public sealed class LegacyScene : IDisposable
 
     /// <summary>Waits out a panel's closing.</summary>
     public void Settle() => Frames(10);
-
-}
-
-/// <summary>Each save the store takes while it lives: the values of the given keys at that moment.</summary>
-public sealed class SaveLog : IDisposable
-{
-    private readonly string[] _keys;
-    public readonly List<int[]> Saves = new();
-
-    public SaveLog(params string[] keys)
-    {
-        _keys = keys;
-        Prefs.SnapshotTaken += Record;
-    }
-
-    private void Record()
-    {
-        var row = new int[_keys.Length];
-        for (int i = 0; i < _keys.Length; i++) row[i] = Prefs.GetInt(_keys[i]);
-        Saves.Add(row);
-    }
-
-    /// <summary>Whether some save held all of <paramref name="values"/> (in key order).</summary>
-    public bool Held(params int[] values) => Saves.Exists(r => r.AsSpan().SequenceEqual(values));
-
-    public void Dispose() => Prefs.SnapshotTaken -= Record;
 }

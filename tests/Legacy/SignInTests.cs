@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game;
+using Tests.Menu;
 using Xunit;
 using static Tests.Legacy.LegacyScene;
 
@@ -61,12 +62,9 @@ public sealed class SignInTests
             OpenOn(s, Monday.AddDays(day));
             Assert.Equal(before[day], Slots());
             Assert.True(ClaimOpen, $"day {day + 1}: the claim is open");
-            using (var log = new SaveLog(AllKeyCtrl.All_LoginNum_Key, "SignNum"))
-            {
-                Click(Sign + "BtnSign");
-                s.Frames(1);
-                Assert.True(log.Held(day + 1, week), $"day {day + 1}: both counts are saved at once");
-            }
+            var saves = Saves.During(() => (Prefs.GetInt(AllKeyCtrl.All_LoginNum_Key), Prefs.GetInt("SignNum")),
+                () => Click(Sign + "BtnSign"));
+            Assert.Contains((day + 1, week), saves); // both counts are saved at once
             Assert.Equal(After(week), Slots());
             Assert.False(ClaimOpen);
             Assert.Equal(day + 1, Prefs.GetInt(AllKeyCtrl.All_LoginNum_Key));

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Tests.Menu;
 using Xunit;
 using static Tests.Legacy.LegacyScene;
 
@@ -57,16 +58,16 @@ public sealed class TaskPanelTests
         for (int other = 0; other < TaskUIManager.Rows; other++)
             if (other != k) Assert.False(ClaimShown(other));
 
-        using var log = new SaveLog(AllKeyCtrl.User_MoneyNum_Key, TaskUIManager.TaskTypeKeys[k], TaskUIManager.ClassNowKeys[k]);
-        Click(Row(k) + "BtnClaim");
-        s.Frames(1);
+        var saves = Saves.During(() => (Prefs.GetInt(AllKeyCtrl.User_MoneyNum_Key), Prefs.GetInt(TaskUIManager.TaskTypeKeys[k]),
+            Prefs.GetInt(TaskUIManager.ClassNowKeys[k])), () => Click(Row(k) + "BtnClaim"));
         Assert.Equal(100 + t0.parm2, Wallet.UserMoneyNum);
-        Assert.True(log.Held(100 + t0.parm2, t0.parm1, 1), "the coins and the claimed tier are saved together");
+        Assert.Contains((100 + t0.parm2, t0.parm1, 1), saves); // the coins and the claimed tier are saved together
         Assert.False(ClaimShown(k));
         Assert.True(ProgressShown(k));
         Assert.Equal(LegacyTexts.Fill(Texts.taskOpen[k], t1.parm1), Description(k));
         Assert.Equal(t1.parm2.ToString(), Reward(k));
         Assert.Equal($"{t0.parm1}/{t1.parm1}", Progress(k));
+        s.Frames(1);
         Assert.Equal((100 + t0.parm2).ToString(), TextOf(Ui + "Main/Wallet/Coins/Amount"));
 
         // a restart keeps the row where the claim left it

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game;
+using Tests.Menu;
 using Xunit;
 using static Tests.Legacy.LegacyScene;
 
@@ -58,9 +59,8 @@ public sealed class UnlockTests
         Assert.True(UnlockShown);
         Assert.Same(C.MoneySpr, ButtonUnlock.UnlockIcon(C.BtnUnlock)!.sprite);
 
-        using var log = new SaveLog(AllKeyCtrl.User_MoneyNum_Key, FlagKey(kind, card));
-        Click(Sheet + "Hint/BtnUnlock");
-        s.Frames(1);
+        var saves = Saves.During(() => (Prefs.GetInt(AllKeyCtrl.User_MoneyNum_Key), Prefs.GetInt(FlagKey(kind, card))),
+            () => Click(Sheet + "Hint/BtnUnlock"));
         if (extra < 0)
         {
             Assert.Equal(Texts.notEnoughCoins, Toast);
@@ -76,7 +76,7 @@ public sealed class UnlockTests
         Assert.Equal("", Hint);
         Assert.True(C.DropObject!.activeSelf);
         Assert.Same(CardPicture(kind, card), PopupPicture);
-        Assert.True(log.Held(extra, 1), "the balance and the card's flag are saved together");
+        Assert.Contains((extra, 1), saves); // the balance and the card's flag are saved together
         Assert.Equal(1, Prefs.GetInt(ChoseUIManager.UnlockCountKey(kind)));
 
         // nothing can be paid twice, and the unlock lasts

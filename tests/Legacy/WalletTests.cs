@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Tests.Menu;
 using Xunit;
 using static Tests.Legacy.LegacyScene;
 
@@ -25,11 +26,10 @@ public sealed class WalletTests
         Click(Ui + "Main/Wallet/BtnEarnings");
         Assert.Equal(Wallet.OnLineMoneyNum.ToString(), TextOf(Earnings + "Amount"));
         Wallet.OnLineMoneyNum = 50;
-        using var log = new SaveLog(AllKeyCtrl.User_MoneyNum_Key, AllKeyCtrl.User_BtnEarnNum_Key);
-        Click(Earnings + button);
-        s.Frames(1);
+        var saves = Saves.During(() => (Prefs.GetInt(AllKeyCtrl.User_MoneyNum_Key), Prefs.GetInt(AllKeyCtrl.User_BtnEarnNum_Key)),
+            () => Click(Earnings + button));
         Assert.Equal(100 + added, Wallet.UserMoneyNum);
-        Assert.True(log.Held(100 + added, 0), "the balance and the emptied earnings are saved together");
+        Assert.Contains((100 + added, 0), saves); // the balance and the emptied earnings are saved together
         Assert.Equal("0", TextOf(Ui + "Main/Wallet/BtnEarnings/Amount"));
         Assert.Equal((100 + added).ToString(), TextOf(Ui + "Main/Wallet/Coins/Amount"));
         Click(Earnings + button);
