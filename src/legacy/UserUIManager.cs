@@ -25,7 +25,7 @@ public partial class UserUIManager : Behaviour
     public Button? BtnCloseEarnings;
     public Button? BtnNight;
 
-    private int _shownMoney = -1;
+    private readonly UIMoney.Counter _money = new();
 
     protected override void Awake() => _instance = this;
 
@@ -42,7 +42,7 @@ public partial class UserUIManager : Behaviour
         BtnCloseEarnings?.onClick.AddListener(CloseEarningsBG);
         BtnNight?.onClick.AddListener(NightButtonClick);
         UserMoneyNum = Prefs.GetInt(AllKeyCtrl.User_MoneyNum_Key);
-        ShowMoney();
+        _money.Jump(MoneyText, UserMoneyNum);
         OnLineMoneyNum = Prefs.GetInt(AllKeyCtrl.User_BtnEarnNum_Key);
         ShowEarnings();
         int level = Prefs.GetInt(AllKeyCtrl.User_Level_Key);
@@ -50,14 +50,11 @@ public partial class UserUIManager : Behaviour
         StartRoutine(Earn());
     }
 
-    /// <summary>Payments and claims made elsewhere show at once.</summary>
-    protected override void Update() => ShowMoney();
-
-    private void ShowMoney()
+    /// <summary>Payments and claims made elsewhere show at once, counting to the new balance.</summary>
+    protected override void Update()
     {
-        if (MoneyText == null || _shownMoney == UserMoneyNum) return;
-        _shownMoney = UserMoneyNum;
-        MoneyText.text = UtilsCtrl.FormatNumber(UserMoneyNum);
+        if (_money.Target != UserMoneyNum) _money.To(MoneyText, UserMoneyNum, true);
+        _money.Step(MoneyText, Time.unscaledDeltaTime);
     }
 
     /// <summary>The earnings grow while the scene is open, one step every few seconds.</summary>
@@ -91,7 +88,6 @@ public partial class UserUIManager : Behaviour
     {
         int coins = times * OnLineMoneyNum;
         UserMoneyNum += coins;
-        ShowMoney();
         Prefs.SetInt(AllKeyCtrl.User_MoneyNum_Key, UserMoneyNum);
         PanelPop.Close(EarningsImg);
         OnLineMoneyNum = 0;

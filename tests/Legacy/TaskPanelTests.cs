@@ -67,7 +67,7 @@ public sealed class TaskPanelTests
         Assert.Equal(LegacyTexts.Fill(Texts.taskOpen[k], t1.parm1), Description(k));
         Assert.Equal(t1.parm2.ToString(), Reward(k));
         Assert.Equal($"{t0.parm1}/{t1.parm1}", Progress(k));
-        s.Frames(1);
+        s.Frames(20);
         Assert.Equal((100 + t0.parm2).ToString(), TextOf(Ui + "Main/Wallet/Coins/Amount"));
 
         // a restart keeps the row where the claim left it

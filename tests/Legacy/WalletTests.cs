@@ -31,6 +31,7 @@ public sealed class WalletTests
         Assert.Equal(100 + added, Wallet.UserMoneyNum);
         Assert.Contains((100 + added, 0), saves); // the balance and the emptied earnings are saved together
         Assert.Equal("0", TextOf(Ui + "Main/Wallet/BtnEarnings/Amount"));
+        s.Frames(20);
         Assert.Equal((100 + added).ToString(), TextOf(Ui + "Main/Wallet/Coins/Amount"));
         Click(Earnings + button);
         Assert.Equal(100 + added, Wallet.UserMoneyNum);

@@ -387,12 +387,12 @@ def day_slot(i):
 def sign_in_panel():
     holder = ui("SignIn", stretch())
     holder.comp("SignInUI")
-    p = dim_panel("SignInImag", (660, 860), "signInTitle", pos=(0, 0))
+    p = dim_panel("SignInImag", (660, 760), "signInTitle", pos=(0, 0))
     card = p.find("Card")
-    card.child(text_key(label("Tip", "", 26, rect(pos=(0, 270), size=(600, 70)), color=GREY, outline=None, bold=False),
+    card.child(text_key(label("Tip", "", 26, rect(pos=(0, 230), size=(600, 70)), color=GREY, outline=None, bold=False),
                         "signInTip"))
     card.find("Tip").components[1]["wrap"] = True
-    days = ui("Days", rect(pos=(0, 40), size=(620, 400)))
+    days = ui("Days", rect(pos=(0, 0), size=(620, 400)))
     for i in range(7):
         days.child(day_slot(i))
     tap = ui("TapDays", stretch())
