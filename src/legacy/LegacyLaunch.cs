@@ -31,7 +31,9 @@ public partial class LegacyLaunch : Behaviour
     {
         var texts = LegacyTexts.Current;
         if (mode != 0) return texts.loadingNight;
+        // the level the run builds: the typed one, else the stored one
         int level = UserDataManager.Instance.DebugLevel;
+        if (level == 0) level = Prefs.GetInt("LevelNum_Key", 1);
         if (InitData.stageData == null) UIRewads.InitAnalysis();
         int levels = InitData.stageData?.StageList.Count ?? 0;
         return level >= 1 && level <= levels ? LegacyTexts.Fill(texts.loadingLevel, level) : texts.loadingNextLevel;

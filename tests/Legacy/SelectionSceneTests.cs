@@ -173,6 +173,7 @@ public sealed class SelectionSceneTests
         s.Frames(1);
         Assert.Equal((int)SceneID.Normal, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(level, UserDataManager.Instance.DebugLevel);
+        Assert.Equal(LegacyTexts.Fill(Texts.loadingLevel, level == 0 ? 1 : level), TextOf("LoadingUI/Box/Caption"));
         s.Host.RunUntil("the run has started", () => DataCtrl.Instance.GameState == GameStatus.GAMING, 400);
         Assert.Equal((int)SceneID.Main, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(0, DataCtrl.Instance.CurrentMode);
