@@ -19,6 +19,7 @@ STDLIB = [
     "models/make_hazards.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
+    "levels/make_endless.py",
     "scenery/make_scenery.py",
     "scenes/make_panel_assets.py",
     "scenes/make_main.py",
