@@ -24,6 +24,7 @@ STDLIB = [
     "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",
+    "scenes/make_legacy.py",
 ]
 
 # generators that need more than the standard library (README, "Content generators"), helpers that write
@@ -34,6 +35,7 @@ NEEDS_PACKAGES = {
     "content/make_loading_pictures.py": "Pillow",
     "models/make_sprites.py": "Pillow",
     "sprites/generate.py": "numpy, Pillow, fonts-noto-cjk, fonts-dejavu-core",
+    "sprites/legacy_icons.py": "numpy, Pillow",
 }
 HELPERS = ["audio/check.py", "sprites/contact_sheet.py", "levels/grid_levels.py"]
 

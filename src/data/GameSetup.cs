@@ -34,5 +34,6 @@ public static class GameSetup
         PanelPop.Reset();
         PAnimationManager.ResetShared();
         PLayerData._instance = null;
+        LegacyState.Reset();
     }
 }

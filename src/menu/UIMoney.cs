@@ -48,7 +48,7 @@ public partial class UIMoney : Behaviour
     public void RefreshJewel() => _jewels.To(jewelsText, DataCtrl.Instance.JewelAmount, isActiveAndEnabled);
 
     /// <summary>One counter: the amount shown runs from where it was to the target in <see cref="CountSeconds"/>.</summary>
-    private sealed class Counter
+    internal sealed class Counter
     {
         private int _from, _target, _shown = int.MinValue;
         private float _t = CountSeconds;

@@ -52,7 +52,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot-frame x --screenshot a.png", "--screenshot-frame expects a frame number, at least 1, got 'x'")]
     [InlineData("--screenshot-frame 50 --frames 10 --screenshot a.png", "--screenshot-frame expects a frame within --frames 10, got '50'")]
     [InlineData("--headless --screenshot {dir}/a.png", "--screenshot needs the window; it can't be used with --headless")]
-    [InlineData("--scene 99", "--scene expects a scene number from 0 to 5, got '99'")]
+    [InlineData("--scene 99", "--scene expects a scene number from 0 to 6, got '99'")]
     [InlineData("--scene -1", "--scene expects a scene number, got '-1'")]
     [InlineData("--resources {dir}/missing", "--resources expects the game's content folder; '{dir}/missing' is not a folder")]
     [InlineData("--resources {dir}", "--resources expects the game's content folder; '{dir}' has no scenes/build.json")]
