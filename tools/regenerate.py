@@ -15,6 +15,7 @@ TOOLS = os.path.dirname(os.path.abspath(__file__))
 STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
+    "models/make_props.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
     "scenery/make_scenery.py",

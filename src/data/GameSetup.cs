@@ -32,5 +32,6 @@ public static class GameSetup
         UIManager.ForgetLibTable();
         PanelPop.Reset();
         PAnimationManager.ResetShared();
+        SuperUIMsg._instance = null;
     }
 }

@@ -24,10 +24,12 @@ public sealed class PlainMode : Behaviour, IRunMode
     public void LightOpen() { }
     public void Leave() { }
 
-    /// <summary>Gives both special roots of the loaded main scene a controller.</summary>
+    /// <summary>Gives both special roots of the loaded main scene a controller that does nothing, in place of theirs.</summary>
     public static void PlugAll()
     {
         var gm = GameManager._instance!;
+        RecordingMode.Unplug(gm.EndLessManager);
+        RecordingMode.Unplug(gm.SuperManager);
         gm.EndLessManager!.AddComponent<PlainMode>()!.mode = LevelType.Endless;
         gm.SuperManager!.AddComponent<PlainMode>()!.mode = LevelType.SuperLevel;
     }

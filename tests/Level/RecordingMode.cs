@@ -29,11 +29,19 @@ internal sealed class RecordingMode : Behaviour, IRunMode
     public void LightOpen() => Calls.Add("LightOpen");
     public void Leave() => Calls.Add("Leave");
 
-    /// <summary>Puts a recorder for <paramref name="mode"/> on a mode root.</summary>
+    /// <summary>Puts a recorder for <paramref name="mode"/> on a mode root, in place of the controller it carries.</summary>
     public static RecordingMode Plug(GameObject? root, LevelType mode)
     {
+        Unplug(root);
         var m = root!.AddComponent<RecordingMode>()!;
         m.mode = mode;
         return m;
+    }
+
+    /// <summary>Takes the run-mode controllers off a mode root.</summary>
+    public static void Unplug(GameObject? root)
+    {
+        if (root == null) return;
+        foreach (var c in root.GetComponents<IRunMode>()) Behaviour.DestroyImmediate(c as Component);
     }
 }

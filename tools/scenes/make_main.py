@@ -11,7 +11,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 from scenegen import SceneBuild, write_scene  # noqa: E402
 
-MODULES = ["services", "level", "vehicle", "combat", "menu", "selections", "look", "skill"]
+MODULES = ["services", "level", "vehicle", "combat", "menu", "selections", "look", "skill", "super"]
 
 
 def main():
