@@ -5,56 +5,63 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// Per-frame cost, headless, of a normal level's first seven libraries under the vehicle's fire: the whole frame
-/// (game logic, bullets, hit rules, kill zone, physics), with the vehicle held in place so the road stays the same.
+/// Headless frame cost of real play: levels 1, 30 and 50 (or the levels given after the name) from the menu's start
+/// button to the finish, steered and firing. Every frame of the run counts, the frames that build libraries included.
+/// Prints mean and p99 of the frame's update (game logic and physics) and the bytes it allocates.
 /// </summary>
 public static class CombatBench
 {
+    private const int MaxFrames = 40 * 150;
+
     public static void Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "br-bench-combat-" + Guid.NewGuid().ToString("N"));
-        Log.EchoToStderr = false;
-        GameSetup.Install();
-        Application.dataDir = dataDir;
-        Prefs.FilePath = Path.Combine(dataDir, "prefs.json");
-        DataCtrl.Instance.InitData();
-        Prefs.SetInt(DataObject.LEVELGUIDE, 1);
-        Prefs.SetInt("LevelNum_Key", 1);
-        Prefs.Save();
-        DataCtrl.Instance.ReadUserLocalData();
-        var host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir });
-        host.Boot(1);
-        host.Step();
-        GameManager._instance!.GameStart();
-        host.RunUntil("run live", () => UIManager._instance!.CanPLay && CarMove._instance!.state == CarState.Run, 400);
-        Test._instance!.PLayerMoveSpeed = 0f;
-        CarMove._instance!.state = CarState.Invincible;
-        // past the pool's warm-up and the first bullets
-        for (int i = 0; i < 120; i++) host.Step();
-
-        Measure(host, "7 libraries under fire, first 10 s", 400);
-        Measure(host, "7 libraries under fire, next 10 s", 400);
-        World.Reset();
+        var args = Environment.GetCommandLineArgs().SkipWhile(a => a.ToLowerInvariant() != "combat").Skip(1).ToArray();
+        var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 30, 50 };
+        foreach (var level in levels) One(level);
     }
 
-    private static void Measure(GameHost host, string label, int frames)
+    private static void One(int level)
     {
-        var times = new double[frames];
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        int drop0 = (int)UIManager._instance!.DropEnemyCount;
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
+        var p = new Play(level);
+        try
         {
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            p.Host.Step();
+            p.PressStart();
+            var times = new List<double>(MaxFrames);
+            var first = new List<double>();
+            long bytes = 0, worstBytes = 0, bigBytes = 0;
+            int bigFrames = 0;
+            long total0 = GC.GetTotalAllocatedBytes(false), own0 = GC.GetAllocatedBytesForCurrentThread();
+            int gc0 = GC.CollectionCount(0), maxAwake = 0, frames = 0;
+            var phys = PhysicsWorld.Current;
+            while (frames < MaxFrames && !p.Over)
+            {
+                p.Drive();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                World.Tick(HeadlessFrontEnd.FrameSeconds);
+                double ms = Play.Since(t0);
+                long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+                times.Add(ms);
+                if (frames < 120) first.Add(ms);
+                bytes += a;
+                worstBytes = Math.Max(worstBytes, a);
+                if (a > 16 * 1024) { bigFrames++; bigBytes += a; }
+                phys ??= PhysicsWorld.Current;
+                if (phys != null) maxAwake = Math.Max(maxAwake, phys.ActiveBodyCount);
+                frames++;
+            }
+            long others = GC.GetTotalAllocatedBytes(false) - total0 - (GC.GetAllocatedBytesForCurrentThread() - own0);
+            var end = p.UI.isGameOver ? "lost" : p.Over ? "finished" : "frame limit";
+            Console.WriteLine($"level {level,2}: {frames} frames ({end}, z {GameObject.Find("PLayerNow(Clone)")?.transform.position.Z:F0})  update {Play.Figures(times)}");
+            Console.WriteLine($"          first 120 frames {Play.Figures(first)}");
+            Console.WriteLine($"          {bytes / (double)Math.Max(1, frames),8:F0} B/frame on the frame's thread (worst frame {worstBytes / 1024.0:F1} KB), " +
+                              $"other threads {Math.Max(0, others) / (double)Math.Max(1, frames):F0} B/frame, gen0 GCs {GC.CollectionCount(0) - gc0}, most awake bodies {maxAwake}");
+            Console.WriteLine($"          {bigFrames} frames over 16 KB (library builds) allocate {bigBytes / 1024.0:F0} KB of it; the other frames {(bytes - bigBytes) / (double)Math.Max(1, frames - bigFrames):F0} B/frame");
         }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        Array.Sort(times);
-        double mean = times.Average();
-        int pool = 0;
-        foreach (var l in BulletManager._Instance!.m_dic.Values) pool += l.Count;
-        Console.WriteLine($"{label,-40} mean {mean,6:F3} ms  p95 {times[(int)(frames * 0.95)],6:F3} ms  max {times[^1],6:F3} ms  " +
-                          $"{alloc / (double)frames,7:F0} B/frame  (knocked off {(int)UIManager._instance.DropEnemyCount - drop0}, pooled {pool})");
+        finally
+        {
+            p.Dispose();
+        }
     }
 }

@@ -244,11 +244,15 @@ public static class Monkey
         Note("error line", what.Length > 300 ? what[..300] + "…" : what, _where);
     }
 
+    /// <summary>Records a finding; log lines may come from any thread.</summary>
     private static void Note(string kind, string what, string where)
     {
-        var key = kind + "|" + what;
-        if (!Findings.TryGetValue(key, out var f)) Findings[key] = f = new Finding { Kind = kind, What = what, Where = where };
-        f.Count++;
+        lock (Findings)
+        {
+            var key = kind + "|" + what;
+            if (!Findings.TryGetValue(key, out var f)) Findings[key] = f = new Finding { Kind = kind, What = what, Where = where };
+            f.Count++;
+        }
     }
 
     private static void Report(int seed, TimeSpan wall)

@@ -13,6 +13,9 @@ public sealed class TestWorld : IDisposable
 
     public readonly string DataDir;
 
+    /// <summary>Every test draws the same random numbers.</summary>
+    public const int RandSeed = 20261227;
+
     public TestWorld()
     {
         Log.EchoToStderr = false;
@@ -27,6 +30,7 @@ public sealed class TestWorld : IDisposable
         PlatformSettings.Reload();
         Engine.Phone.UseDesktopStandIns();
         World.Reset();
+        Rand.Seed(RandSeed);
         Game.GameSetup.Install();
         Game.GameSetup.ResetState();
     }

@@ -437,7 +437,7 @@ public partial class bullet : Behaviour
         if (ui != null)
         {
             ui.DropCubeNum += coins;
-            if (ui.DropMoneyText != null) ui.DropMoneyText.text = ui.DropCubeNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.ShowRunCoins();
         }
         if (UtilsCtrl.Instance != null) UtilsCtrl.Instance.AddCoins(coins, true, false);
         else

@@ -24,6 +24,8 @@ public partial class LibContorl : Behaviour
         Bodies.Clear();
         if (libChildLocalPos.Count != 0) return;
         var t = transform;
+        libChildLocalPos.EnsureCapacity(t.childCount);
+        libChildLocalRotation.EnsureCapacity(t.childCount);
         for (int i = 0; i < t.childCount; i++)
         {
             libChildLocalPos.Add(t.GetChild(i).localPosition);

@@ -7,7 +7,8 @@ namespace Game;
 public partial class ReviveBlast : Behaviour
 {
     public float radius = 14f;
-    public float force = 900f;
+    /// <summary>Speed given to a piece at the centre, falling off to 0 at the radius.</summary>
+    public float force = 30f;
     public float life = 2f;
 
     protected override void Start()
@@ -18,7 +19,7 @@ public partial class ReviveBlast : Behaviour
             var rb = h.attachedRigidbody;
             if (rb == null || rb.isKinematic) continue;
             rb.WakeUp();
-            rb.AddExplosionForce(force, transform.position, radius, 1.5f, ForceMode.Impulse);
+            rb.AddExplosionForce(force, transform.position, radius, 1.5f, ForceMode.VelocityChange);
         }
         Destroy(gameObject, life);
     }

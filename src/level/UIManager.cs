@@ -482,6 +482,16 @@ public partial class UIManager : Behaviour
             SkillChargeBGBlick.SetActive(true);
     }
 
+    /// <summary>The run's coins that the win panel's collect button credits: the coin level's counter on a coin
+    /// level, the road coins' on any other.</summary>
+    public float RunCoins => VehicleServices.IsCoinLevel(LevelNum) ? DropCubeNum : NormalMoneyNum;
+
+    /// <summary>The HUD's coin count shows what the collect button will credit.</summary>
+    public void ShowRunCoins()
+    {
+        if (DropMoneyText != null) DropMoneyText.text = RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     internal static bool IsActiveSkill(SkillType s) =>
         s != SkillType.None && s != SkillType.MoneyUp && s != SkillType.EnergyUp && s != SkillType.ScoreUp;
 

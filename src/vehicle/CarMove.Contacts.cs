@@ -155,10 +155,9 @@ public partial class CarMove
         var ui = UIManager._instance;
         if (ui != null)
         {
-            float shown;
-            if (VehicleServices.IsCoinLevel(ui.LevelNum)) shown = ui.DropCubeNum += v;
-            else shown = ui.NormalMoneyNum += v;
-            if (ui.DropMoneyText != null) ui.DropMoneyText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (VehicleServices.IsCoinLevel(ui.LevelNum)) ui.DropCubeNum += v;
+            else ui.NormalMoneyNum += v;
+            ui.ShowRunCoins();
             ui.MoneyAni?.SetBool("IsPLayer", true);
             ui.MoneyLVTextAni?.SetBool("Move", true);
             StartRoutine(CloseMoneyAni());

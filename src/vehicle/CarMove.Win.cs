@@ -133,7 +133,8 @@ public partial class CarMove
             ui.GameSuccess.transform.GetChild(1).gameObject.SetActive(!isPerfect);
         }
         ui.ShowUIModle?.SetActive(true);
-        string money = ui.DropMoneyText?.text ?? "0";
+        // the coins the collect button credits
+        string money = ui.RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (VehicleServices.IsCoinLevel(level))
         {
             TTManager.Instance.TTEventAdButtonShow(1, "激励视频", "金币翻倍", "普通模式金币关结束页面", 0);
@@ -273,7 +274,7 @@ public partial class CarMove
             ui.GameSuccess.transform.GetChild(0).gameObject.SetActive(false);
             ui.GameSuccess.transform.GetChild(1).gameObject.SetActive(true);
         }
-        if (ui.GetMoneyText != null) ui.GetMoneyText.text = ui.DropMoneyText?.text ?? "0";
+        if (ui.GetMoneyText != null) ui.GetMoneyText.text = ui.RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (ui.GameSuccessTipsText != null) ui.GameSuccessTipsText.text = DataCtrl.Instance.GetRandomTips();
         StoreNextStage(level);
         // a won boss level moves on like any other win

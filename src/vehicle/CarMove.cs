@@ -53,6 +53,15 @@ public partial class CarMove : Behaviour
         _instance = this;
         state = CarState.stay;
         LastLocalSocal = transform.localScale;
+        CoinPairs();
+    }
+
+    /// <summary>Road coins are solid bodies that meet the vehicle and nothing else (shots and pieces pass them).</summary>
+    internal static void CoinPairs()
+    {
+        int coin = Layers.NameToLayer("Coin"), vehicle = Layers.NameToLayer("PlayerLayer");
+        if (coin < 0 || vehicle < 0) return;
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(coin, l, l != vehicle);
     }
 
     protected override void Start()

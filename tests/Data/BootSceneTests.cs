@@ -65,6 +65,34 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheMainSceneBuiltDuringTheBootWaitIsTheSceneALoadBuildsAtOnce()
+    {
+        int before = SceneManager.PreparedLoads;
+        RunToMainScene();
+        Assert.Equal(before + 1, SceneManager.PreparedLoads);
+        var ahead = Shape();
+
+        _host.Boot(1);
+        Assert.Equal(before + 1, SceneManager.PreparedLoads);
+        Assert.Equal(ahead, Shape());
+    }
+
+    /// <summary>Every object of the active scene, depth first: path, active flag, components and local pose.</summary>
+    private static List<string> Shape()
+    {
+        var lines = new List<string>();
+        void Walk(GameObject g, string path)
+        {
+            var t = g.transform;
+            var comps = string.Join(",", g.GetComponents<Component>().Select(c => c.GetType().Name));
+            lines.Add($"{path}/{g.name} {g.activeSelf} {comps} {t.localPosition} {t.localRotation} {t.localScale}");
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, path + "/" + g.name);
+        }
+        foreach (var g in SceneManager.activeScene.GetRootGameObjects()) Walk(g, "");
+        return lines;
+    }
+
+    [Fact]
     public void AGoodAnswerHandsOverOneSecondAfterStartUp()
     {
         _server.Body = "2026-12-27 10:20:30";

@@ -313,6 +313,100 @@ public sealed class RoadTests
         }
     }
 
+    /// <summary>x range a piece covers, over its whole swing for a moving one.</summary>
+    private static (float lo, float hi) ExtentX(Transform p)
+    {
+        var s = p.GetComponent<SpecialPrefabLib>();
+        float half = p.localScale.X / 2f, x = p.localPosition.X;
+        if (s != null && s.isRigidbody && s.types == NewPrefabType.MoveLeft_Right) return (x - s.Left_UP_Dic - half, x + s.Right_DownDic + half);
+        if (s != null && s.isRigidbody && s.types == NewPrefabType.Rotate)
+        {
+            float r = MathF.Max(p.localScale.X, p.localScale.Z) / 2f;
+            return (x - r, x + r);
+        }
+        return (x - half, x + half);
+    }
+
+    /// <summary>Every stretch of the library where the vehicle meets a piece leaves a 2.4 m lane (pieces at any height
+    /// count: the upper ones fall when those below are knocked away).</summary>
+    private static bool LeavesLanes(GameObject lib, out string where)
+    {
+        var pieces = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+            .Where(t => t.gameObject.CompareTag("Enemy")).ToList();
+        foreach (var p in pieces)
+        {
+            var near = pieces.Where(o => MathF.Abs(o.localPosition.Z - p.localPosition.Z) < (o.localScale.Z + p.localScale.Z) / 2f + 1.2f)
+                .Select(ExtentX).ToList();
+            bool open = Enumerable.Range(0, 47).Select(k => -5.75f + k * 0.25f)
+                .Any(c => near.All(e => e.hi <= c - 1.2f || e.lo >= c + 1.2f));
+            if (!open) { where = $"row at z {p.localPosition.Z:0.0}"; return false; }
+        }
+        where = "";
+        return true;
+    }
+
+    [Fact]
+    public void EveryLevelOpensInPlainColoursWithALaneAndMakesBarriersOnlyOfLibrariesThatLeaveOne()
+    {
+        using var run = new LevelRun();
+        foreach (var st in InitData.stageData!.StageList)
+        {
+            var rows = Rows(st.level_id);
+            Assert.Equal(1, rows[0].color);
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (i > 0 && rows[i].color != 2) continue;
+                var lib = run.UI.loadLocalPrfab(rows[i].library_id)!;
+                Assert.True(LeavesLanes(lib, out var where), $"level {st.level_id} row {i}: Lib{rows[i].library_id} {where} leaves no lane");
+            }
+        }
+    }
+
+    [Fact]
+    public void DensityBarrierShareAndHitPointsRiseFromEachBlockOfTenLevelsToTheNext()
+    {
+        using var run = new LevelRun();
+        var lengths = UIManager.LibLengthTable();
+        var blocks = new List<(float density, float share, float hp)>();
+        foreach (var block in InitData.stageData!.StageList.GroupBy(st => (st.stage_id - 1) / 10))
+        {
+            float d = 0f, share = 0f, hp = 0f;
+            foreach (var st in block)
+            {
+                float road = 30f, pieces = 0f, barriers = 0f, points = 0f;
+                foreach (var row in Rows(st.level_id))
+                {
+                    var lib = run.UI.loadLocalPrfab(row.library_id)!;
+                    var kind = lib.GetComponent<PrefabLib>()!.prefabLibType;
+                    road += (row.library_id <= lengths.Length ? lengths[row.library_id - 1] : 0f) + 3f + row.distance;
+                    for (int k = 0; k < lib.transform.childCount; k++)
+                    {
+                        var p = lib.transform.GetChild(k);
+                        if (!p.gameObject.CompareTag("Enemy")) continue;
+                        pieces++;
+                        var s = p.GetComponent<SpecialPrefabLib>();
+                        bool barrier = kind == PrefabLibType.Normal ? row.color == 2
+                            : kind == PrefabLibType.Special && (row.color == 2 || (row.color == 1 && s != null && s.isSpecial));
+                        if (!barrier) continue;
+                        barriers++;
+                        points += kind == PrefabLibType.Normal ? p.GetComponent<CubeBarrier>()?.HP ?? 10f : s!.HP;
+                    }
+                }
+                d += 100f * pieces / road;
+                share += barriers / pieces;
+                hp += barriers > 0 ? points / barriers : 0f;
+            }
+            int n = block.Count();
+            blocks.Add((d / n, share / n, hp / n));
+        }
+        for (int b = 1; b < blocks.Count; b++)
+        {
+            Assert.True(blocks[b].density > blocks[b - 1].density, $"pieces per 100 m, block {b + 1}: {blocks[b].density:0.0} after {blocks[b - 1].density:0.0}");
+            Assert.True(blocks[b].share > blocks[b - 1].share - 0.005f, $"barrier share, block {b + 1}: {blocks[b].share:0.00} after {blocks[b - 1].share:0.00}");
+            Assert.True(blocks[b].hp > blocks[b - 1].hp, $"barrier hit points, block {b + 1}: {blocks[b].hp:0.0} after {blocks[b - 1].hp:0.0}");
+        }
+    }
+
     [Fact]
     public void ABarrierStandsUnderFireUntilBrokenThenLetsTheVehicleThroughWhileAnUnbrokenOneKills()
     {

@@ -129,6 +129,33 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void ABodyLeftByADestroyedObjectServesTheNextOneAsIfNew()
+    {
+        Floor();
+        var old = Box("Old", new Vector3(0, 3, 0), body: Body.Dynamic, gravity: false);
+        var oldRb = old.GetComponent<Rigidbody>()!;
+        oldRb.mass = 50f;
+        oldRb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        oldRb.velocity = new Vector3(4, 0, 7);
+        Frames(3);
+        int bodies = Sim.JitterBodyCount;
+        World.Destroy(old);
+        Frames(1);
+        Assert.Equal(bodies - 1, Sim.JitterBodyCount);
+
+        var crate = Box("Crate", new Vector3(-3, 1.5f, 0), body: Body.Dynamic);
+        var log = Listen(crate);
+        Frames(40);
+        Assert.Equal(bodies, Sim.JitterBodyCount);
+        var p = crate.transform.position;
+        Assert.Equal(-3f, p.X, 2); // none of the old body's motion
+        Assert.Equal(0f, p.Z, 2);
+        Assert.InRange(p.Y, 0.45f, 0.55f); // fell under gravity and rests on the floor
+        Assert.Equal(1f, crate.GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(1, log.Count("collision-enter:Floor"));
+    }
+
+    [Fact]
     public void BodiesAreBuiltLazilyAndNotForObjectsDeactivatedFirst()
     {
         var template = ObjectLoader.BuildTemplate("""

@@ -233,3 +233,66 @@ public class DynamicsTests : PhysicsTestBase
         return boxes.Select(b => b.transform.position).Append(ball.transform.position).ToArray();
     }
 }
+
+/// <summary>Friction and bounce come from the colliders' materials; a contact takes the larger value of its two bodies.</summary>
+public class SurfaceTests : PhysicsTestBase
+{
+    /// <summary>A box pushed along a floor at 8 m/s: how far it slides, by the friction of floor and box.</summary>
+    [Theory]
+    //          floor   box    slides (m)
+    [InlineData(null,   null,  10f, 30f)]   // default 0.2 on both: about 16 m
+    [InlineData(0.8f,   null,  2f,  6f)]    // the rougher floor wins: about 4 m
+    [InlineData(null,   0.8f,  2f,  6f)]    // so does a rougher box
+    [InlineData(0f,     0f,    31.5f, 32.5f)] // ice on ice: 4 s at 8 m/s
+    public void FrictionOfTheRougherSurfaceStopsASlidingBox(float? floor, float? box, float min, float max)
+    {
+        var f = Floor(400f);
+        if (floor != null) f.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial(floor.Value, 0f);
+        var b = Box("Crate", new Vector3(0, 0.5f, -150f), body: Body.Dynamic);
+        if (box != null) b.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial(box.Value, 0f);
+        var rb = b.GetComponent<Rigidbody>()!;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        Frames(10);
+        rb.velocity = new Vector3(0, 0, 8f);
+        Frames(160);
+        float slid = b.transform.position.Z + 150f;
+        Assert.InRange(slid, min, max);
+    }
+
+    [Theory]
+    //          floor  ball   bounces
+    [InlineData(null,  null,  false)]
+    [InlineData(0.8f,  null,  true)]
+    [InlineData(null,  0.8f,  true)]
+    public void ABallDroppedOnTheFloorBouncesWhenEitherSurfaceIsBouncy(float? floor, float? ball, bool bounces)
+    {
+        var f = Floor();
+        if (floor != null) f.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial(0.2f, floor.Value);
+        var s = Sphere("Ball", new Vector3(0, 4f, 0), 0.5f, body: Body.Dynamic);
+        if (ball != null) s.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial(0.2f, ball.Value);
+        float lowest = 10f, highestAfter = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            Frames(1);
+            float y = s.transform.position.Y;
+            if (y < lowest) lowest = y;
+            else if (lowest < 0.6f) highestAfter = MathF.Max(highestAfter, y);
+        }
+        Assert.Equal(bounces, highestAfter > 1.5f);
+    }
+
+    [Fact]
+    public void ATemplateMaterialIsReadFromTheFileAndSharedByItsCopies()
+    {
+        var t = ObjectLoader.BuildTemplate("""
+            {"name": "Piece", "components": [{"type": "BoxCollider", "material": {"dynamicFriction": 0.7, "bounciness": 0.25}},
+                                             {"type": "Rigidbody"}]}
+            """);
+        var a = World.Instantiate(t);
+        var b = World.Instantiate(t);
+        var ma = a.GetComponent<Collider>()!.sharedMaterial!;
+        Assert.Equal(0.7f, ma.dynamicFriction);
+        Assert.Equal(0.25f, ma.bounciness);
+        Assert.Same(ma, b.GetComponent<Collider>()!.sharedMaterial);
+    }
+}

@@ -192,3 +192,56 @@ public class ContactRuleTests
         Assert.Equal(0f, GameManager._instance!.playerskill!.AddEnergyNum);
     }
 }
+
+public class RoadCoinTests
+{
+    [Fact]
+    public void Driving_straight_through_the_first_coin_line_banks_its_coins_and_the_win_panel_shows_what_collect_credits()
+    {
+        using var r = new VehicleRun(level: 1);
+        var coins = GameObject.FindGameObjectsWithTag("MoneyPre").Where(c => c.activeInHierarchy).ToList();
+        float firstZ = coins.Min(c => c.transform.position.Z);
+        var line = coins.Where(c => c.transform.parent == coins.First(k => k.transform.position.Z == firstZ).transform.parent).ToList();
+        float x = line.OrderBy(c => c.transform.position.Z).First().transform.position.X;
+        var onLine = line.Where(c => MathF.Abs(c.transform.position.X - x) < 0.5f).ToList();
+        float lineEnd = line.Max(c => c.transform.position.Z);
+        // straight down the line, ploughing through whatever follows it
+        r.Car.transform.localPosition = new Vector3(x, 0f, 0f);
+        r.Car.state = CarState.Invincible;
+        int banked = DataCtrl.Instance.CoinsAmount;
+        float carZ0 = r.Car.transform.position.Z, y0 = r.Car.transform.position.Y;
+        r.Host.RunUntil("past the coin line", () => r.Car.transform.position.Z > lineEnd + 2f, 400);
+        Assert.All(onLine, c => Assert.False(c.activeSelf));
+        Assert.Equal(2 * onLine.Count, r.UI.NormalMoneyNum);
+        Assert.Equal(banked + 2 * onLine.Count, DataCtrl.Instance.CoinsAmount);
+        // no bump: the vehicle kept its line and height
+        Assert.Equal(x, r.Car.transform.position.X, 3);
+        Assert.Equal(y0, r.Car.transform.position.Y, 3);
+        Assert.True(r.Car.transform.position.Z > carZ0);
+
+        r.Host.RunUntil("win panel", () => r.UI.GameSuccess!.activeSelf, 40 * 60);
+        Assert.True(r.UI.NormalMoneyNum >= 2 * onLine.Count);
+        Assert.Equal(r.UI.NormalMoneyNum.ToString(System.Globalization.CultureInfo.InvariantCulture), r.UI.GetMoneyText!.text);
+        int before = DataCtrl.Instance.CoinsAmount;
+        r.UI.GetMoney();
+        Assert.Equal(before + (int)r.UI.NormalMoneyNum, Prefs.GetInt(DataObject.COINSAMOUNT));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    public void Road_coins_and_broken_lucky_bags_show_the_count_that_collect_credits(int level, bool coinLevel)
+    {
+        using var r = new VehicleRun(level: level);
+        r.Hold();
+        r.Thing("MoneyPre", "Coin");
+        r.Host.RunFrames(3);
+        var bag = new GameObject("FuDai") { tag = "FuDai" };
+        bullet.PayOut(bag, r.UI, 3, AudioSFXType.BREAKGOLD);
+        r.Thing("MoneyPre", "Coin");
+        r.Host.RunFrames(3);
+        float credited = coinLevel ? 2 + 3 + 2 : 2 + 2;
+        Assert.Equal(credited, r.UI.RunCoins);
+        Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), r.UI.DropMoneyText!.text);
+    }
+}

@@ -219,3 +219,42 @@ public class ShotTests
         Assert.True(Vector3.Distance(at, g.transform.position) > 2f, $"still at {g.transform.position}");
     }
 }
+
+public class KnockTests
+{
+    /// <summary>A cube of a library template in front of the vehicle, a little to one side of its line of fire or on it.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.8f)]
+    public void A_struck_piece_tumbles_off_the_road_at_a_few_times_the_vehicle_speed_and_stays_in_view_meanwhile(float dx)
+    {
+        using var r = new VehicleRun();
+        foreach (var lib in r.UI.inSceneLibs) lib.SetActive(false);
+        var template = r.UI.loadLocalPrfab(1)!.transform;
+        var piece = Enumerable.Range(0, template.childCount).Select(k => template.GetChild(k).gameObject)
+            .First(g => g.CompareTag("Enemy") && g.transform.localScale.X == 1f);
+        var car = r.Car;
+        var g = World.Instantiate(piece, car.transform.position + new Vector3(dx, 0.5f, 40f), Quaternion.Identity);
+        var rb = g.GetComponent<Rigidbody>()!;
+        float hit = -1f, top = 0f, off = -1f;
+        bool seenAfterHit = false;
+        for (int f = 0; f < 120; f++)
+        {
+            r.Host.Step();
+            var p = g.transform.position;
+            bool gone = !g.activeInHierarchy || p.Z > car.transform.position.Z + 60f;
+            if (hit < 0f && rb.velocity.Length() > 1f) hit = Time.time;
+            if (hit < 0f) continue;
+            if (!gone) top = MathF.Max(top, rb.velocity.Length());
+            if (Time.time - hit > 0.3f && !gone) seenAfterHit = true;
+            if (off < 0f && (gone || MathF.Abs(p.X) > 6f || p.Y < -1f)) off = Time.time;
+        }
+        float speed = Test._instance!.PLayerMoveSpeed;
+        Assert.True(hit > 0f, "never struck");
+        Assert.False(r.UI.isGameOver);
+        Assert.InRange(top / speed, 1.2f, 4.5f);
+        Assert.True(seenAfterHit, $"gone from view within 0.3 s of the hit, at {g.transform.position}");
+        Assert.True(off > 0f && off - hit < 2f, $"still on the road 2 s after the hit, at {g.transform.position}");
+    }
+}

@@ -9,103 +9,172 @@ namespace Tests.Vehicle;
 /// <summary>A scripted player: starts from the menu and steers by drags around what is ahead.</summary>
 public class PlayerTests
 {
+    /// <summary>What the vehicle's contact rules make deadly (a big lucky bag is not), and the barriers of special libraries.</summary>
     private static readonly string[] Deadly =
     {
-        "Enemy", "CubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "BigFuDai", "Lucency",
+        "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
         "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
     };
 
-    private const int Lanes = 53;
-    private static readonly float[] Free = new float[Lanes], Room = new float[Lanes];
-    private static readonly bool[] Near = new bool[Lanes];
+    private const int Lanes = 55;
+    private const float LaneStep = 0.25f, FirstLane = -6.75f;
+    /// <summary>Half the vehicle's width and length with some room, the furthest it moves sideways in one frame (m),
+    /// and how many frames ahead the player plans.</summary>
+    private const float Half = 0.75f + 0.4f, HalfLength = 1.2f + 0.5f, SidewaysPerFrame = 0.5f;
+    private const int Frames = 40;
 
-    private static float LaneX(int i) => -6.5f + i * 0.25f;
+    private static float LaneX(int i) => FirstLane + i * LaneStep;
 
-    /// <summary>The lane (world x) with the longest free stretch ahead and room beside it, reachable without
-    /// crossing anything close.</summary>
-    private static float PickLane(Vector3 car, List<Vector3> things)
+    /// <summary>What can stop the vehicle, where it will be: a deadly piece whose collider is on (one above the roof
+    /// counts, it falls when those below it are knocked away), a moving piece over its whole swing, a flying one
+    /// where its speed takes it.</summary>
+    private static void Collect(List<(Bounds now, Vector3 velocity)> things, Vector3 car, float look)
     {
-        for (int i = 0; i < Lanes; i++)
-        {
-            float x = LaneX(i), free = 40f, room = 3f;
-            bool near = false;
-            foreach (var p in things)
+        things.Clear();
+        foreach (var tag in Deadly)
+            foreach (var g in GameObject.FindGameObjectsWithTag(tag))
             {
-                float dz = p.Z - car.Z;
-                if (dz < -1.8f || dz > 40f || p.Y < -1f) continue;
-                float dx = MathF.Abs(p.X - x);
-                if (dx < 1.65f)
+                var c = g.GetComponent<Collider>();
+                if (c == null || !c.enabled) continue;
+                var b = c.bounds;
+                if (b.max.Z < car.Z - 3f || b.min.Z > car.Z + look + 3f) continue;
+                var s = g.GetComponent<SpecialPrefabLib>();
+                var rb = g.GetComponent<Rigidbody>();
+                var v = Vector3.Zero;
+                if (s != null && s.isRigidbody)
                 {
-                    free = MathF.Min(free, MathF.Max(dz, 0f));
-                    if (dz < 8f) near = true; // a quarter second ahead at full speed
+                    float r = MathF.Max(g.transform.lossyScale.X, g.transform.lossyScale.Z) / 2f;
+                    if (s.types == NewPrefabType.Rotate) b.SetMinMax(b.center - new Vector3(r, 0, r), b.center + new Vector3(r, 0, r));
+                    else if (s.types == NewPrefabType.MoveLeft_Right)
+                    {
+                        float x0 = g.transform.parent != null ? g.transform.parent.position.X : 0f;
+                        b.SetMinMax(new Vector3(MathF.Min(b.min.X, x0 + s.StartDic - s.Left_UP_Dic - b.extents.X), b.min.Y, b.min.Z),
+                            new Vector3(MathF.Max(b.max.X, x0 + s.StartDic + s.Right_DownDic + b.extents.X), b.max.Y, b.max.Z));
+                    }
                 }
-                if (dz < 20f) room = MathF.Min(room, dx);
+                else if (rb != null && !rb.isKinematic) v = rb.velocity;
+                things.Add((b, v));
             }
-            Free[i] = free; Room[i] = room; Near[i] = near;
-        }
-        int cur = Math.Clamp((int)MathF.Round((car.X + 6.5f) / 0.25f), 0, Lanes - 1);
-        float best = car.X, bestScore = float.MinValue;
+    }
+
+    /// <summary>
+    /// Where to steer this frame: the first step of a way through the road ahead planned frame by frame. In each frame
+    /// the vehicle drives one frame's distance and may move sideways up to <see cref="SidewaysPerFrame"/>; the way that
+    /// gets furthest wins, then the one that moves least and stays on the road.
+    /// </summary>
+    private static float PickLane(Vector3 car, float perFrame, List<(Bounds now, Vector3 velocity)> things)
+    {
+        int reach = (int)(SidewaysPerFrame / LaneStep);
+        var blocked = new bool[Frames + 1, Lanes];
+        foreach (var (now, v) in things)
+            for (int f = 1; f <= Frames; f++)
+            {
+                float t = MathF.Min(f, 24) / 40f;
+                var b = now;
+                if (v.LengthSquared() > 1f)
+                {
+                    var c = b.center + v * t + 0.5f * t * t * Physics.gravity;
+                    b.center = new Vector3(c.X, MathF.Max(c.Y, b.extents.Y), c.Z);
+                }
+                float z = car.Z + f * perFrame;
+                if (b.max.Z < z - HalfLength || b.min.Z > z + HalfLength) continue;
+                for (int i = 0; i < Lanes; i++)
+                    if (b.max.X > LaneX(i) - Half && b.min.X < LaneX(i) + Half) blocked[f, i] = true;
+            }
+        int cur = Math.Clamp((int)MathF.Round((car.X - FirstLane) / LaneStep), 0, Lanes - 1);
+        var cost = new float[Frames + 1, Lanes];
+        var from = new int[Frames + 1, Lanes];
+        for (int f = 0; f <= Frames; f++)
+            for (int i = 0; i < Lanes; i++) cost[f, i] = float.MaxValue;
+        cost[0, cur] = 0f;
+        int deepest = 0;
+        for (int f = 0; f < Frames; f++)
+            for (int i = 0; i < Lanes; i++)
+            {
+                if (cost[f, i] == float.MaxValue) continue;
+                for (int j = Math.Max(0, i - reach); j <= Math.Min(Lanes - 1, i + reach); j++)
+                {
+                    if (blocked[f + 1, j]) continue;
+                    float c = cost[f, i] + MathF.Abs(j - i) * 0.05f + MathF.Max(0f, MathF.Abs(LaneX(j)) - 5f) * 0.2f;
+                    if (c >= cost[f + 1, j]) continue;
+                    cost[f + 1, j] = c;
+                    from[f + 1, j] = i;
+                    deepest = Math.Max(deepest, f + 1);
+                }
+            }
+        if (deepest == 0) return car.X;
+        int lane = -1;
         for (int i = 0; i < Lanes; i++)
-        {
-            bool blocked = false;
-            for (int j = Math.Min(i, cur); j <= Math.Max(i, cur); j++) if (j != cur && Near[j]) blocked = true;
-            if (blocked) continue;
-            float score = Free[i] + Room[i] * 1.5f - MathF.Abs(LaneX(i) - car.X) * 0.2f;
-            if (score > bestScore) { bestScore = score; best = LaneX(i); }
-        }
-        return best;
+            if (cost[deepest, i] != float.MaxValue && (lane < 0 || cost[deepest, i] < cost[deepest, lane])) lane = i;
+        for (int f = deepest; f > 1; f--) lane = from[f, lane];
+        return LaneX(lane);
     }
 
     private readonly List<string> Trace = new();
 
+    /// <summary>Drives a level from the menu's start button to the win panel; the level after it is stored.</summary>
+    internal void Drive(int level)
+    {
+        using var r = new VehicleRun(level: level, start: false);
+        Log.Recent.Clear();
+        // the first level of a scene group flies its caption in before the menu shows
+        r.Host.RunUntil("menu shown", () => GameObject.Find("MenuUI") != null, 400);
+        var start = GameObject.Find("MenuUI")!.transform.Find("BtnStart")!.GetComponent<Button>()!;
+        start.onClick.Invoke();
+        r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
+
+        var things = new List<(Bounds, Vector3)>();
+        const float py = 0.8f;
+        float px = 0.5f;
+        // metres the vehicle moves sideways per unit of pointer travel across the window, learnt as it steers
+        float gain = 45f;
+        bool held = false;
+        float lastX = r.Car.transform.position.X, lastPx = px;
+        for (int frame = 0; frame < 40 * 90 && !r.UI.GameSuccess!.activeSelf; frame++)
+        {
+            if (r.UI.isGameOver) break;
+            if (r.UI.isSuccess) { r.Host.Step(); continue; }
+            var car = r.Car.transform.position;
+            if (held && MathF.Abs(px - lastPx) > 1e-3f)
+            {
+                float g = (car.X - lastX) / (px - lastPx);
+                if (g > 5f && g < 200f) gain = g;
+            }
+            float perFrame = (Test._instance?.PLayerMoveSpeed ?? 35f) / 40f;
+            Collect(things, car, perFrame * Frames);
+            float lane = PickLane(car, perFrame, things);
+            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", things.Where(t => t.Item1.min.Z < car.Z + 25).Select(t => $"({t.Item1.center.X:0.0},{t.Item1.min.Z - car.Z:0.0})"))}");
+            lastX = car.X;
+            lastPx = px;
+            if (!held) { r.Pointer(true, px, py); held = true; continue; }
+            float want = px + Math.Clamp(lane - car.X, -SidewaysPerFrame, SidewaysPerFrame) / gain;
+            if (want < 0.02f || want > 0.98f)
+            {
+                // out of room on the screen: lift and press again in the middle
+                r.Pointer(false, px, py);
+                px = 0.5f;
+                held = false;
+                continue;
+            }
+            px = want;
+            r.Pointer(true, px, py);
+        }
+        Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
+        Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after 90 s, at z {r.Root.position.Z}");
+        Prefs.Reload();
+        Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
+    }
+
+    /// <summary>A sample of levels from every block of ten.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(4)] // coin level
     [InlineData(9)]
-    public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level)
-    {
-        using var r = new VehicleRun(level: level, start: false);
-        var start = GameObject.Find("MenuUI")!.transform.Find("BtnStart")!.GetComponent<Button>()!;
-        start.onClick.Invoke();
-        r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
-
-        var things = new List<Vector3>();
-        float px = 0.5f, py = 0.8f;
-        bool held = false;
-        for (int frame = 0; frame < 40 * 60 && !r.UI.GameSuccess!.activeSelf; frame++)
-        {
-            if (r.UI.isGameOver) break;
-            if (!r.UI.isSuccess)
-            {
-                things.Clear();
-                foreach (var tag in Deadly)
-                    foreach (var g in GameObject.FindGameObjectsWithTag(tag)) things.Add(g.transform.position);
-                var car = r.Car.transform.position;
-                float lane = PickLane(car, things);
-                if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", things.Where(p => p.Z > car.Z - 1 && p.Z < car.Z + 25).Select(p => $"({p.X:0.0},{p.Z - car.Z:0.0})"))}");
-                float step = Math.Clamp((lane - car.X) * 0.01f, -0.015f, 0.015f);
-                if (!held) { r.Pointer(true, px, py); held = true; continue; }
-                px = Math.Clamp(px + step, 0.02f, 0.98f);
-                // keep the vehicle near the back of its room, where it sees the most road
-                float lz = r.Car.transform.localPosition.Z;
-                py = Math.Clamp(py + (lz > 1f ? 0.012f : lz < 0.3f ? -0.004f : 0f), 0.05f, 0.95f);
-                if (px <= 0.02f || px >= 0.98f || py <= 0.05f || py >= 0.95f)
-                {
-                    // out of room on the screen: lift and press again in the middle
-                    r.Pointer(false, px, py);
-                    px = 0.5f;
-                    py = 0.5f;
-                    held = false;
-                    continue;
-                }
-                r.Pointer(true, px, py);
-            }
-            else r.Host.Step();
-        }
-        Assert.False(r.UI.isGameOver, $"died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
-        Assert.True(r.UI.GameSuccess!.activeSelf);
-        Prefs.Reload();
-        Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
-    }
+    [InlineData(15)]
+    [InlineData(25)]
+    [InlineData(33)]
+    [InlineData(45)]
+    [InlineData(53)]
+    public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level) => Drive(level);
 }

@@ -1,52 +1,149 @@
-"""Writes the level files resources/LevelJson<level_id>.csv, one per stage row of StageJson/StageListJson.json.
+"""Writes the level files resources/LevelJson<level_id>.csv, one per stage row of StageJson/StageListJson.json,
+and prints the difficulty curve (pieces per 100 m, barrier share, mean hit points of the barriers) by block of ten.
 
 Columns: color (1 plain, 2 hit-point barriers), library_id, level_id, area_id, distance (gap in front of the
-library). Levels 1-2 use the first-road libraries 182-189, with a way through every row. Later levels grow
-longer, denser and use more barrier rows as they rise; boss levels (stage type 4) end in the arena (library 180). Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
+library). Levels 1-2 use the first-road libraries 182-189, with a way through every row. From level 3 on the
+density of pieces, the share of barriers and their hit points rise smoothly with the level: the libraries come from
+a window of library numbers that moves up with the level (later libraries are denser and their barriers take more
+shots) and the gaps are set so the level meets its density. Only libraries that leave a lane in every row become
+barriers, and every level opens with such a library in plain colours. Boss levels (stage type 4) end in the arena.
+Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
 """
 import json
 import os
 import random
 import sys
 
+sys.path.insert(0, os.path.dirname(__file__))
+from make_libs import ARENA, ARENA_PARTS, CHAINED, EASY, FLY, LAST, library  # noqa: E402  (one place for the library kinds)
+
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
 
-sys.path.insert(0, os.path.dirname(__file__))
-from make_libs import ARENA, ARENA_PARTS, CHAINED, FLY  # noqa: E402  (one place for the library kinds)
-
-# plain pool: everything but the chained ones, the arena parts and the special libraries
-POOL = [i for i in range(1, 180) if i not in CHAINED and i not in ARENA_PARTS]
-
+# plain pool: everything but the chained ones, the arena parts and the special libraries, in order of difficulty
+POOL = [i for i in range(1, ARENA) if i not in CHAINED and i not in ARENA_PARTS]
 EASY_LEVELS = 2          # the first levels use the first-road libraries, each row with a free lane
-EASY = list(range(182, 190))
+START_RUN = 30           # the road before the first library (the builder adds it to row 0's gap)
+
+LANE = 2.4               # a lane: the vehicle with some room on both sides
+STEER_HALF = 7.0         # how far the vehicle may steer from the middle
 
 
-def easy_rows(stage, rng, easy):
+def curve(t):
+    """Targets at progress t (0 at level 3, 1 at the last stage row): pieces per 100 m, barrier share, rows."""
+    return 32 + 28 * t, 0.06 + 0.22 * t, round(10 + 12 * t)
+
+
+class Lib:
+    """What the level generator needs to know of a library template."""
+
+    def __init__(self, lid):
+        root, length = library(lid)
+        self.id = lid
+        self.kind = root.components[0]["prefabLibType"]
+        self.length = length + 3  # the builder's measure
+        self.pieces = [c for c in root.children if c.tag == "Enemy"]
+        self.open = self.kind in ("Normal", "Special") and _leaves_lanes(self.pieces)
+        self.density = 100.0 * len(self.pieces) / (self.length + 20.0)
+        comps = [{c["type"]: c for c in p.components} for p in self.pieces]
+        self.marked = sum(1 for c in comps if c.get("SpecialPrefabLib", {}).get("isSpecial"))
+        self.hp = [c["SpecialPrefabLib"].get("HP", 10.0) if "SpecialPrefabLib" in c else c.get("CubeBarrier", {}).get("HP", 10.0)
+                   for c in comps]
+
+    def barriers(self, colour):
+        """Barrier pieces and their mean hit points in a row of this colour."""
+        if self.kind == "Normal":
+            n = len(self.pieces) if colour == 2 else 0
+        elif self.kind == "Special":
+            n = len(self.pieces) if colour == 2 else self.marked
+        else:
+            n = 0
+        return n, (sum(self.hp) / len(self.hp) if self.hp and n else 0.0)
+
+
+def _extent_x(p):
+    """x range a piece covers, over its whole motion for a moving one."""
+    comp = {c["type"]: c for c in p.components}
+    sp = comp.get("SpecialPrefabLib", {})
+    half = p.scale[0] / 2
+    x = p.pos[0]
+    if sp.get("isRigidbody"):
+        kind = sp.get("types", 0)
+        if kind == 0:
+            return x - sp.get("Left_UP_Dic", 0) - half, x + sp.get("Right_DownDic", 0) + half
+        if kind == 2:
+            r = max(p.scale[0], p.scale[2]) / 2
+            return x - r, x + r
+    return x - half, x + half
+
+
+def _leaves_lanes(pieces):
+    """True when every stretch of road the vehicle meets a piece in leaves a lane free beside the pieces (upper ones
+    count: they fall when the ones below are knocked away)."""
+    low = pieces
+    for p in low:
+        z = p.pos[2]
+        near = [_extent_x(o) for o in low if abs(o.pos[2] - z) < (o.scale[2] + p.scale[2]) / 2 + 1.2]
+        if not any(all(hi <= c - LANE / 2 or lo >= c + LANE / 2 for lo, hi in near)
+                   for c in [k * 0.25 - (STEER_HALF - LANE / 2) for k in range(int((2 * STEER_HALF - LANE) / 0.25) + 1)]):
+            return False
+    return True
+
+
+def easy_rows(stage, rng):
     lv = stage["level_id"]
     n = 8 + lv // 2
-    picks = easy
     rows = []
     for i in range(n):
-        lid = picks[rng.randrange(len(picks))]
+        lid = EASY[rng.randrange(len(EASY))]
         colour = 2 if i == 3 or (lv == 2 and i == 6) else 1  # one or two barrier libraries to learn hit points on
         rows.append([colour, lid, lv, 1 + i // 5, 26 + rng.randint(0, 4)])
     return rows
 
 
-def rows_for(stage, rng):
+def rows_for(stage, t, libs, rng):
     lv = stage["level_id"]
-    n = min(28, 8 + lv // 2)
-    hi = min(len(POOL), 20 + lv * 3)          # higher levels draw from the harder end of the pool
-    lo = max(0, hi - 45)
+    density, share, n = curve(t)
+    n = max(8, n + rng.randint(-1, 1))
+    # a window of 50 libraries moving from the start of the pool to its end
+    lo = round(t * (len(POOL) - 50))
+    window = [libs[i] for i in POOL[lo:lo + 50]]
+    opening = [lb for lb in window if lb.open and lb.kind == "Normal"] or [lb for lb in window if lb.open]
+    # libraries whose own density (with a usual gap) is near the level's are likelier
+    weights = [1.0 / (1.0 + abs(lb.density - density) / 8.0) ** 2 for lb in window]
+    picks = [rng.choice(opening)]
+    while len(picks) < n:
+        picks.append(rng.choices(window, weights)[0])
+
+    # barriers: open libraries, not the first two rows, until the level's share of its pieces is met
+    pieces = sum(len(lb.pieces) for lb in picks)
+    colours = [1] * n
+    barrier = sum(lb.barriers(1)[0] for lb in picks)
+    order = list(range(2, n))
+    rng.shuffle(order)
+    for i in order:
+        if barrier >= share * pieces:
+            break
+        lb = picks[i]
+        if not lb.open:
+            continue
+        extra = lb.barriers(2)[0] - lb.barriers(1)[0]
+        if extra > 0 and barrier + extra <= share * pieces * 1.15:
+            colours[i] = 2
+            barrier += extra
+
+    # gaps: the road's length that meets the density, shared among the rows (no shorter than a vehicle's reaction)
+    road = pieces * 100.0 / density
+    libs_len = sum(lb.length for lb in picks)
+    gap = max(10.0, min(34.0, (road - libs_len - START_RUN) / n))
     rows = []
-    for i in range(n):
-        lid = POOL[rng.randrange(lo, hi)]
-        colour = 2 if rng.random() < min(0.5, 0.05 + lv * 0.012) else 1
-        dist = max(10, 26 - lv // 4 + rng.randint(-3, 3))
-        rows.append([colour, lid, lv, 1 + i // 5, dist])
+    for i, lb in enumerate(picks):
+        d = round(gap + rng.uniform(-3, 3))
+        if i == 0:
+            d = max(d, 24)  # time to see the first row coming
+        rows.append([colours[i], lb.id, lv, 1 + i // 5, max(10, d)])
         # now and then a chained pair of short libraries follows
-        if lv >= 6 and i >= 3 and rng.random() < 0.12:
+        if lv >= 6 and i >= 3 and rng.random() < 0.1:
             rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
     if lv >= 20 and rng.random() < 0.5:
         rows.insert(len(rows) // 2, [1, FLY, lv, 3, 20])
@@ -55,20 +152,43 @@ def rows_for(stage, rng):
     return rows
 
 
+def measure(rows, libs):
+    """Pieces per 100 m of road, barrier share and mean hit points of the barriers of one level."""
+    road, pieces, barriers, hp = float(START_RUN), 0, 0, 0.0
+    for colour, lid, _, _, dist in rows:
+        lb = libs[lid]
+        road += lb.length + dist
+        pieces += len(lb.pieces)
+        n, mean = lb.barriers(colour)
+        barriers += n
+        hp += n * mean
+    return 100.0 * pieces / road, barriers / max(1, pieces), hp / barriers if barriers else 0.0
+
+
 def main():
     stages = json.load(open(STAGES, encoding="utf-8"))["StageList"]
+    libs = {lid: Lib(lid) for lid in range(1, LAST + 1)}
+    blocks = {}
+    last = max(st["level_id"] for st in stages)
     for st in stages:
-        rng = random.Random(st["level_id"] * 104729)
-        if st["level_id"] <= EASY_LEVELS and st["type"] != 4:
-            rows = easy_rows(st, rng, EASY)
+        lv = st["level_id"]
+        rng = random.Random(lv * 104729)
+        if lv <= EASY_LEVELS and st["type"] != 4:
+            rows = easy_rows(st, rng)
         else:
-            rows = rows_for(st, rng)
-        path = os.path.join(ROOT, "resources", f"LevelJson{st['level_id']}.csv")
+            rows = rows_for(st, (lv - EASY_LEVELS - 1) / max(1, last - EASY_LEVELS - 1), libs, rng)
+        path = os.path.join(ROOT, "resources", f"LevelJson{lv}.csv")
         with open(path, "w", encoding="utf-8", newline="") as f:
             f.write("color,library_id,level_id,area_id,distance\r\n")
             for r in rows:
                 f.write(",".join(str(v) for v in r) + "\r\n")
+        blocks.setdefault((lv - 1) // 10, []).append(measure(rows, libs))
     print(f"wrote {len(stages)} level files")
+    print("levels   pieces/100 m  barrier share  mean barrier hp")
+    for b, ms in sorted(blocks.items()):
+        k = len(ms)
+        print(f"{b * 10 + 1:>3}-{b * 10 + 10:<3} {sum(m[0] for m in ms) / k:11.1f} {sum(m[1] for m in ms) / k:14.2f}"
+              f" {sum(m[2] for m in ms) / k:16.1f}")
 
 
 if __name__ == "__main__":

@@ -67,34 +67,51 @@ def materials():
         write_mat(os.path.join(MATS, "Lv", name + ".mat"), d)
 
 
-def cube(x, y, z, s, tag="Enemy", special=None, name="Cube", mat="Materials/Lv1/1"):
-    """A loose cube of size s whose base stands at height y."""
+# Pieces weigh about a fifth of a shot (450) per unit cube, so a stream of shots knocks one off at two to four
+# times the vehicle's speed; friction, a little bounce and drag make it tumble and slide off the side.
+PIECE_MASS = 100.0
+PIECE_SURFACE = {"dynamicFriction": 0.5, "bounciness": 0.2}
+PIECE_DRAG, PIECE_ANGULAR_DRAG = 0.5, 0.3
+
+
+def barrier_hp(lid):
+    """Hit points of a library's barrier pieces: they rise with the library number, which the levels draw from as
+    they rise (the first-road libraries take a few shots)."""
+    if lid in EASY:
+        return 3
+    return round(3 + 17 * min(lid, 179) / 179)
+
+
+def cube(x, y, z, s, tag="Enemy", special=None, name="Cube", mat="Materials/Lv1/1", hp=None):
+    """A loose cube of size s whose base stands at height y; hp: its hit points when the level makes it a barrier."""
     o = Obj(name, tag=tag, layer="cubes", pos=(round(x, 3), round(y + s / 2, 3), round(z, 3)), scale=(s, s, s))
     o.comp("MeshRenderer", mesh="cube", material=mat)
-    o.comp("BoxCollider")
-    o.comp("Rigidbody", mass=round(s * s * s, 3))
+    o.comp("BoxCollider", material=PIECE_SURFACE)
+    o.comp("Rigidbody", mass=round(PIECE_MASS * s * s, 3), drag=PIECE_DRAG, angularDrag=PIECE_ANGULAR_DRAG)
     if special is not None:
         o.comp("SpecialPrefabLib", **special)
+    if hp is not None:
+        o.comp("CubeBarrier", HP=float(hp))
     return o
 
 
-def wall_row(z, n, s, y=0.0, gap=0.05):
+def wall_row(z, n, s, y=0.0, gap=0.05, hp=None):
     w = n * s + (n - 1) * gap
     x0 = -w / 2 + s / 2
-    return [cube(x0 + i * (s + gap), y, z, s) for i in range(n)]
+    return [cube(x0 + i * (s + gap), y, z, s, hp=hp) for i in range(n)]
 
 
-def stack(x, z, s, h):
-    return [cube(x, i * s, z, s) for i in range(h)]
+def stack(x, z, s, h, hp=None):
+    return [cube(x, i * s, z, s, hp=hp) for i in range(h)]
 
 
-def pyramid(z, s, base):
+def pyramid(z, s, base, hp=None):
     out = []
     for layer in range(base):
         n = base - layer
         w = n * s
         for i in range(n):
-            out.append(cube(-w / 2 + s / 2 + i * s, layer * s, z, s))
+            out.append(cube(-w / 2 + s / 2 + i * s, layer * s, z, s, hp=hp))
     return out
 
 
@@ -105,7 +122,7 @@ def lucky_bag(x, z, big=False):
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
     o.comp("Rigidbody", mass=1, isKinematic=True)
-    o.comp("MoneyLib", MoneyHp=10)
+    o.comp("MoneyLib", MoneyHp=6 if big else 3)  # a few shots break a bag; ten would hold the stream off what stands behind it
     knot = Obj("Knot", pos=(0, 0.55, 0), scale=(0.35, 0.25, 0.35))
     knot.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/BagKnot")
     o.child(knot)
@@ -119,10 +136,10 @@ def jump_pad(x, z):
     return o
 
 
-def mover(x, z, s, kind, speed, lo, hi, hp=10.0, marked=False, height=1):
+def mover(x, z, s, kind, speed, lo, hi, hp=10, marked=False, height=1):
     """A moving piece: a holder-free cube driven by SpecialPrefabLib."""
     o = cube(x, 0, z, s, special={"isRigidbody": True, "types": kind, "MoveSpeed": speed, "RotateSpeed": speed * 20,
-                                  "Left_UP_Dic": lo, "Right_DownDic": hi, "HP": hp, "isSpecial": marked})
+                                  "Left_UP_Dic": lo, "Right_DownDic": hi, "HP": float(hp), "isSpecial": marked})
     if height > 1:
         o.scale = (s, s * height, s)
         o.pos = (o.pos[0], s * height / 2, o.pos[2])
@@ -130,39 +147,81 @@ def mover(x, z, s, kind, speed, lo, hi, hp=10.0, marked=False, height=1):
 
 
 def hp_cube(x, z, s, hp):
-    return cube(x, 0, z, s, special={"isSpecial": True, "HP": hp})
+    return cube(x, 0, z, s, special={"isSpecial": True, "HP": float(hp)})
 
 
-def plain_special(x, z, s):
-    return cube(x, 0, z, s, special={"isSpecial": False})
+def plain_special(x, z, s, hp):
+    return cube(x, 0, z, s, special={"isSpecial": False, "HP": float(hp)})
+
+
+GATE = 3.6               # a gate: room for the vehicle (1.5 m) and for what tumbles off the pieces beside it
+
+
+def gated(row, centre):
+    """The row without the pieces that stand in a gate around x = centre, and without those left that would no
+    longer stand."""
+    def in_gate(p):
+        # pieces standing on others keep a metre further back: knocked loose, they fall towards the gate
+        reach = GATE / 2 + p.scale[0] / 2 + (1.0 if p.pos[1] - p.scale[1] / 2 > 0.05 else 0.0)
+        return p.tag == "Enemy" and abs(p.pos[0] - centre) < reach
+    kept = [p for p in row if not in_gate(p)]
+    cubes = sorted((p for p in kept if p.tag == "Enemy"), key=lambda p: p.pos[1])
+    standing = []
+    for p in cubes:
+        half, bottom = p.scale[0] / 2, p.pos[1] - p.scale[1] / 2
+        if bottom < 0.05 or _covered(p.pos[0] - half + 0.05, p.pos[0] + half - 0.05,
+                                     [q for q in standing if abs(q.pos[1] + q.scale[1] / 2 - bottom) < 0.05
+                                      and abs(q.pos[2] - p.pos[2]) < 0.5]):
+            standing.append(p)
+    return [p for p in kept if p.tag != "Enemy" or p in standing]
+
+
+def _covered(lo, hi, below):
+    """True when the pieces below cover x from lo to hi."""
+    x = lo
+    for q in sorted(below, key=lambda q: q.pos[0] - q.scale[0] / 2):
+        if q.pos[0] - q.scale[0] / 2 > x + 0.06:
+            return False
+        x = max(x, q.pos[0] + q.scale[0] / 2)
+        if x >= hi:
+            return True
+    return x >= hi
 
 
 def normal_lib(lid, rng):
-    """Walls, stacks and pyramids of cubes in several sizes; harder ids are longer and denser."""
+    """Walls, stacks and pyramids of cubes in several sizes; harder ids are longer and denser. Every other library
+    leaves a gate in each row (so a level may make its pieces barriers); gates wander a little from row to row."""
     pieces = []
+    hp = barrier_hp(lid)
     tier = min(4, lid // 35)
     rows = 2 + tier + rng.randint(0, 2)
+    gates = random.Random(lid * 31) if lid % 2 == 0 else None
+    gate = gates.uniform(-3.5, 3.5) if gates else 0.0
     z = 0.0
     for r in range(rows):
+        first = len(pieces)
         kind = rng.choice(["wall", "wall", "stacks", "pyramid", "scatter", "gapwall"])
         s = rng.choice([1.0, 1.0, 1.5, 2.0])
         if kind == "wall":
             n = int((2 * ROAD_HALF) // (s + 0.05))
-            for layer in range(1 + (tier >= 2) + (s == 1.0 and tier >= 3)):
-                pieces += wall_row(z, n, s, y=layer * s)
+            for layer in range(1 + (tier >= 2 and s == 1.0)):
+                pieces += wall_row(z, n, s, y=layer * s, hp=hp)
         elif kind == "gapwall":
             n = int((2 * ROAD_HALF) // (s + 0.05))
-            row = wall_row(z, n, s)
+            row = wall_row(z, n, s, hp=hp)
             hole = rng.randint(0, n - 2)
             pieces += [c for i, c in enumerate(row) if i not in (hole, hole + 1)]
         elif kind == "stacks":
             for x in (-4, -1.5, 1.5, 4):
-                pieces += stack(x, z, s, rng.randint(1, 2 + tier))
+                pieces += stack(x, z, s, min(3, rng.randint(1, 2 + tier)), hp=hp)
         elif kind == "pyramid":
-            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1))
+            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1), hp=hp)
         else:
             for _ in range(6 + 3 * tier):
-                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s))
+                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s, hp=hp))
+        if gates:
+            pieces[first:] = gated(pieces[first:], gate)
+            gate = max(-4.0, min(4.0, gate + gates.uniform(-2.5, 2.5)))
         if rng.random() < 0.35:
             pieces.append(lucky_bag(rng.choice([-3.5, 0, 3.5]), z - 3, big=rng.random() < 0.3))
         z += 6 + s * 2 + rng.uniform(0, 3)
@@ -175,51 +234,56 @@ def easy_lib(lid, rng):
     """A first-road library: two or three low rows of unit cubes, each leaving a lane of about 4 m around the
     middle of the road free, its centre shifted a little to one side or the other."""
     pieces = []
+    hp = barrier_hp(lid)
     z = 0.0
     for r in range(2 + rng.randint(0, 1)):
         kind = rng.choice(["gapwall", "stacks", "siderow", "pyramid"])
         side = rng.choice([-1, 1])
         shift = rng.choice([-0.8, 0.0, 0.8])
         if kind == "gapwall":
-            pieces += [c for c in wall_row(z, 10, 1.0) if abs(c.pos[0] - shift) > 2.4]
+            pieces += [c for c in wall_row(z, 10, 1.0, hp=hp) if abs(c.pos[0] - shift) > 2.4]
         elif kind == "stacks":
             for x in (-4.45, -2.6 + shift, 2.6 + shift, 4.45):
-                pieces += stack(x, z, 1.0, rng.randint(1, 2))
+                pieces += stack(x, z, 1.0, rng.randint(1, 2), hp=hp)
         elif kind == "siderow":
-            pieces += [cube(side * (2.3 + i * 1.05), 0, z, 1.0) for i in range(4)]
+            pieces += [cube(side * (2.3 + i * 1.05), 0, z, 1.0, hp=hp) for i in range(4)]
         else:
             for layer in range(3):
                 for i in range(3 - layer):
-                    pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0))
+                    pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0, hp=hp))
         if rng.random() < 0.4:
             pieces.append(lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
         if rng.random() < 0.5:
-            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0))  # a lone cube in the lane for the cannon
+            pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0, hp=hp))  # a lone cube in the lane for the cannon
         z += 9 + rng.uniform(0, 3)
     return "Normal", pieces
 
 
 def special_lib(lid, rng):
-    """Moving pieces, hit-point cubes and plain cubes of a special library."""
+    """Moving pieces, hit-point cubes and plain cubes of a special library; a row of hit-point cubes leaves a gate."""
     pieces = []
+    hp = barrier_hp(lid)
     rows = 2 + rng.randint(0, 2)
+    gates = random.Random(lid * 37)
     z = 0.0
     for r in range(rows):
+        first = len(pieces)
         kind = rng.choice(["slide", "lift", "spin", "hpwall"])
         if kind == "slide":
-            pieces.append(mover(0, z, 2.0, 0, 3 + rng.random() * 3, 4, 4, height=2))
-            pieces += [plain_special(x, z + 3, 1.0) for x in (-4, 4)]
+            pieces.append(mover(0, z, 2.0, 0, 3 + rng.random() * 3, 4, 4, hp=hp, height=2))
+            pieces += [plain_special(x, z + 3, 1.0, hp) for x in (-4, 4)]
         elif kind == "lift":
-            pieces.append(mover(rng.choice([-3, 3]), z, 2.0, 1, 3, 2, 3, height=1))
-            pieces.append(hp_cube(0, z + 2, 1.5, 10 + 5 * (lid % 3)))
+            pieces.append(mover(rng.choice([-3, 3]), z, 2.0, 1, 3, 2, 3, hp=hp, height=1))
+            pieces.append(hp_cube(0, z + 2, 1.5, hp + 2 * (lid % 3)))
         elif kind == "spin":
-            o = mover(0, z, 1.2, 2, 4, 0, 0)
+            o = mover(0, z, 1.2, 2, 4, 0, 0, hp=hp)
             o.scale = (8, 1.2, 1.2)
             o.pos = (0, 0.6, z)
             pieces.append(o)
         else:
             for x in (-4.5, -1.5, 1.5, 4.5):
-                pieces.append(hp_cube(x, z, 1.5, 10 + 5 * (lid % 4)) if rng.random() < 0.5 else plain_special(x, z, 1.5))
+                pieces.append(hp_cube(x, z, 1.5, hp + 2 * (lid % 4)) if rng.random() < 0.5 else plain_special(x, z, 1.5, hp))
+            pieces[first:] = gated(pieces[first:], gates.choice([-3.0, 0.0, 3.0]))
         z += 10
     return "Special", pieces
 
@@ -277,6 +341,9 @@ def library(lid):
     return root, length
 
 
+COIN_Y = 1.0             # height of a coin's middle above the road
+
+
 def coin_group(i):
     """Coin groups placed 15 in front of each library: a line, a zigzag or a ring of coins."""
     root = Obj(f"MoneyLV{i + 1}")
@@ -288,9 +355,12 @@ def coin_group(i):
     else:
         pts = [(x, z) for x in (-3, 3) for z in range(0, 10, 2)]
     for x, z in pts:
-        c = Obj("MoneyPre", tag="MoneyPre", pos=(x, 0, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
+        # the builder stands the group 2 up: a coin hangs at the vehicle's middle. It is a solid body that meets only
+        # the vehicle (its layer's pair rules), held still, so driving through it is a contact with no bump.
+        c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, COIN_Y - 2, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
         c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
-        c.comp("BoxCollider", isTrigger=True, size=[1, 4, 1])
+        c.comp("BoxCollider", size=[1.4, 5, 1.4])
+        c.comp("Rigidbody", mass=1, useGravity=False, constraints="FreezeAll")
         root.child(c)
     return root
 
@@ -345,7 +415,7 @@ def marker():
 
 
 def revive_blast():
-    root = Obj("FHboom").comp("ReviveBlast", radius=14, force=900, life=2)
+    root = Obj("FHboom").comp("ReviveBlast", radius=14, force=30, life=2)
     flash = Obj("Flash", pos=(0, 1, 0), scale=(4, 4, 4))
     flash.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Jump")
     root.child(flash)

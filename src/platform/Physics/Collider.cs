@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
 
     [SerializeField] private bool _isTrigger;
     [SerializeField] private Vector3 _center;
+    [SerializeField] private PhysicMaterial? _material;
 
     /// <summary>Reports overlaps (OnTriggerEnter/Exit) instead of making solid contacts.</summary>
     public bool isTrigger
@@ -33,6 +34,21 @@ public abstract class Collider : Behaviour
     {
         get => _center;
         set { if (_center == value) return; _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>The surface of the collider (null: the default friction, no bounce). Set a material again after
+    /// changing its values.</summary>
+    public PhysicMaterial? sharedMaterial
+    {
+        get => _material;
+        set { _material = value; ShapeChanged(); }
+    }
+
+    /// <summary>The same as <see cref="sharedMaterial"/>.</summary>
+    public PhysicMaterial? material
+    {
+        get => _material;
+        set => sharedMaterial = value;
     }
 
     /// <summary>The rigid body this collider moves with (on its object or the nearest parent), or null when static.</summary>

@@ -21,6 +21,26 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The lit vertex shader for instanced draws: each instance's model matrix comes from a vertex buffer.</summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 12) in mat4 instanceModel;
+        uniform mat4 viewProj;
+        out vec3 fragWorld;
+        out vec3 fragLocal;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragLocal = vertexPosition;
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord;
+            gl_Position = viewProj * world;
+        }
+        """;
+
     /// <summary>
     /// Flat shading from the screen-space slope of the world position, so every triangle is one shade.
     /// Sun plus up to four point, spot or directional lights, trilight ambient, linear fog, emission and dissolve.

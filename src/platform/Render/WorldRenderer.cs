@@ -25,12 +25,11 @@ internal static unsafe class WorldRenderer
 
     private const int MaxLights = 4;
     private static bool _ready;
-    private static Shader _lit, _sky;
+    private static Shader _sky;
+    /// <summary>The lit shader drawing one renderer per call, and its twin reading each instance's model matrix from a buffer.</summary>
+    private static LitProgram _single = null!, _instanced = null!, _p = null!;
     private static RlMaterial _skyMat;
     private static RlTexture _white, _dot;
-    private static int _locTexST, _locEmission, _locDissolve, _locEdge, _locViewPos, _locSunDir, _locSunColor;
-    private static int _locAmbSky, _locAmbEq, _locAmbGround, _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locFog, _locFogColor;
-    private static int _locMvp, _locModel, _locColor, _locTexture;
     private static uint _boundVao;
     private static bool _cullMirrored;
     private static Matrix4x4 _viewProj;
@@ -46,7 +45,38 @@ internal static unsafe class WorldRenderer
     private static readonly Vector4[] Planes = new Vector4[6];
 
     /// <summary>Frame statistics of the last draw (bench and debugging).</summary>
-    public static int DrawCalls, Culled;
+    public static int DrawCalls, Culled, Instances;
+
+    /// <summary>Runs this long or longer of one mesh in one material are drawn in one instanced call.</summary>
+    private const int MinInstances = 3;
+    private const int InstanceCapacity = 4096;
+    /// <summary>First of the four attribute slots of the instance matrix (see the instanced vertex shader).</summary>
+    private const uint InstanceAttrib = 12;
+    private const int GlFloat = 0x1406;
+    private static readonly Matrix4x4[] InstanceData = new Matrix4x4[InstanceCapacity];
+    private static uint _instanceVbo;
+    private static int _instanceOffset;
+
+    /// <summary>The lit shader's program and the places of its values.</summary>
+    private sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int TexST, Emission, Dissolve, Edge, ViewPos, SunDir, SunColor, AmbSky, AmbEq, AmbGround;
+        public readonly int LightCount, LightPos, LightDir, LightColor, Fog, FogColor, Mvp, Model, Color, Texture, ViewProj;
+
+        public LitProgram(string vertex)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            int L(string n) => Raylib.GetShaderLocation(Shader, n);
+            TexST = L("texST"); Emission = L("emission"); Dissolve = L("dissolve"); Edge = L("dissolveEdge");
+            ViewPos = L("viewPos"); SunDir = L("sunDir"); SunColor = L("sunColor");
+            AmbSky = L("ambSky"); AmbEq = L("ambEquator"); AmbGround = L("ambGround");
+            LightCount = L("lightCount"); LightPos = L("lightPos"); LightDir = L("lightDir"); LightColor = L("lightColor");
+            Mvp = L("mvp"); Model = L("matModel"); Color = L("colDiffuse"); Texture = L("texture0"); ViewProj = L("viewProj");
+            Fog = L("fogParams"); FogColor = L("fogColor");
+            Raylib.SetShaderValue(Shader, Texture, 0, ShaderUniformDataType.Int);
+        }
+    }
 
     /// <summary>The window's world hook.</summary>
     public static void Draw()
@@ -55,6 +85,7 @@ internal static unsafe class WorldRenderer
         if (!_ready) Init();
         DrawCalls = 0;
         Culled = 0;
+        Instances = 0;
         var list = RenderRegistry.Cameras;
         int n = list.Count;
         if (_cameras.Length < n) _cameras = new Camera[n * 2];
@@ -90,17 +121,11 @@ internal static unsafe class WorldRenderer
     private static void Init()
     {
         _ready = true;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _single = new LitProgram(Shaders.LitVertex);
+        _instanced = new LitProgram(Shaders.LitInstancedVertex);
         _sky = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.SkyFragment);
         _skyMat = Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
-        _locTexST = Loc(_lit, "texST"); _locEmission = Loc(_lit, "emission"); _locDissolve = Loc(_lit, "dissolve"); _locEdge = Loc(_lit, "dissolveEdge");
-        _locViewPos = Loc(_lit, "viewPos"); _locSunDir = Loc(_lit, "sunDir"); _locSunColor = Loc(_lit, "sunColor");
-        _locAmbSky = Loc(_lit, "ambSky"); _locAmbEq = Loc(_lit, "ambEquator"); _locAmbGround = Loc(_lit, "ambGround");
-        _locLightCount = Loc(_lit, "lightCount"); _locLightPos = Loc(_lit, "lightPos"); _locLightDir = Loc(_lit, "lightDir"); _locLightColor = Loc(_lit, "lightColor");
-        _locMvp = Loc(_lit, "mvp"); _locModel = Loc(_lit, "matModel"); _locColor = Loc(_lit, "colDiffuse"); _locTexture = Loc(_lit, "texture0");
-        Raylib.SetShaderValue(_lit, _locTexture, 0, ShaderUniformDataType.Int);
-        _locFog = Loc(_lit, "fogParams"); _locFogColor = Loc(_lit, "fogColor");
         _locSkyView = Loc(_sky, "viewPos"); _locSkyTop = Loc(_sky, "skyTop"); _locSkyHorizon = Loc(_sky, "skyHorizon"); _locSkyBottom = Loc(_sky, "skyBottom");
 
         var white = Raylib.GenImageColor(4, 4, new RlColor(255, 255, 255, 255));
@@ -142,6 +167,10 @@ internal static unsafe class WorldRenderer
 
         if (flags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, camPos, cam.farClipPlane);
 
+        _p = _instanced;
+        SetFrameUniforms(camPos);
+        Rlgl.SetUniformMatrix(_instanced.ViewProj, GpuMeshes.ToRaylib(viewProj));
+        _p = _single;
         SetFrameUniforms(camPos);
         Collect(cam, camPos);
 
@@ -149,16 +178,18 @@ internal static unsafe class WorldRenderer
         // one shader bind for every renderer: raylib's DrawMesh rebinds the program and the vertex array per call,
         // which costs more than the draw itself on a software GL
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_lit.Id);
+        Rlgl.EnableShader(_p.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         _boundVao = 0;
         _cullMirrored = false;
+        _instanceOffset = 0;
         Material? last = null;
         if (_opaqueCount > 1) Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
-        for (int i = 0; i < _opaqueCount; i++) DrawItemNow(ref _opaque[i], ref last);
+        DrawOpaque(ref last);
         if (_transparentCount > 0)
         {
             if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+            Use(_single, ref last);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++) DrawItemNow(ref _transparent[i], ref last);
             Rlgl.EnableDepthMask();
@@ -175,7 +206,7 @@ internal static unsafe class WorldRenderer
 
     private static void SetFrameUniforms(Vector3 camPos)
     {
-        Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.ViewPos, camPos, ShaderUniformDataType.Vec3);
 
         var sun = PickLights(out int count);
         Vector3 sunDir = -Vector3.UnitY, sunColor = Vector3.Zero;
@@ -184,8 +215,8 @@ internal static unsafe class WorldRenderer
             sunDir = sun.transform.forward;
             sunColor = Rgb(sun.color) * MathF.Max(0f, sun.intensity);
         }
-        Raylib.SetShaderValue(_lit, _locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.SunColor, sunColor, ShaderUniformDataType.Vec3);
         for (int i = 0; i < count; i++)
         {
             var l = Picked[i]!;
@@ -215,12 +246,12 @@ internal static unsafe class WorldRenderer
             }
             Picked[i] = null;
         }
-        Raylib.SetShaderValue(_lit, _locLightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_p.Shader, _p.LightCount, count, ShaderUniformDataType.Int);
         if (count > 0)
         {
-            fixed (Vector4* p = LightPos) Raylib.SetShaderValueV(_lit, _locLightPos, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = LightDir) Raylib.SetShaderValueV(_lit, _locLightDir, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = LightColor) Raylib.SetShaderValueV(_lit, _locLightColor, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = LightPos) Raylib.SetShaderValueV(_p.Shader, _p.LightPos, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = LightDir) Raylib.SetShaderValueV(_p.Shader, _p.LightDir, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = LightColor) Raylib.SetShaderValueV(_p.Shader, _p.LightColor, p, ShaderUniformDataType.Vec4, count);
         }
 
         float k = MathF.Max(0f, RenderSettings.ambientIntensity);
@@ -244,13 +275,13 @@ internal static unsafe class WorldRenderer
                 groundC = Rgb(RenderSettings.ambientGroundColor);
                 break;
         }
-        Raylib.SetShaderValue(_lit, _locAmbSky, skyC * k, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbEq, eqC * k, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbGround, groundC * k, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.AmbSky, skyC * k, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.AmbEq, eqC * k, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.AmbGround, groundC * k, ShaderUniformDataType.Vec3);
 
         var fog = new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f);
-        Raylib.SetShaderValue(_lit, _locFog, fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_lit, _locFogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_p.Shader, _p.Fog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_p.Shader, _p.FogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The sun (the chosen one, else the brightest directional light) and up to four other lights, brightest first.</summary>
@@ -286,6 +317,8 @@ internal static unsafe class WorldRenderer
     {
         var renderers = RenderRegistry.Renderers;
         int mask = cam.cullingMask;
+        // past the end of the fog everything is drawn in the fog's colour alone: the clear colour or the sky shows there
+        float fogEnd = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance ? RenderSettings.fogEndDistance : float.PositiveInfinity;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer r) continue;
@@ -295,7 +328,8 @@ internal static unsafe class WorldRenderer
             if (mesh == null || mesh.vertexCount == 0) continue;
             var model = go.transform.localToWorldMatrix;
             var wb = mesh.bounds.Transformed(model);
-            if (!Visible(wb.center, wb.extents.Length())) { Culled++; continue; }
+            float radius = wb.extents.Length();
+            if (!Visible(wb.center, radius) || Vector3.Distance(camPos, wb.center) - radius > fogEnd) { Culled++; continue; }
             var gpu = GpuMeshes.Get(mesh);
             if (gpu == null) continue;
             int slots = r.materialCount;
@@ -318,7 +352,7 @@ internal static unsafe class WorldRenderer
                 {
                     if (_opaqueCount == _opaque.Length) { Array.Resize(ref _opaque, _opaqueCount * 2); Array.Resize(ref _opaqueKeys, _opaqueCount * 2); }
                     _opaque[_opaqueCount] = item;
-                    _opaqueKeys[_opaqueCount++] = ((long)mat.Id << 24) | (uint)(mesh.Id & 0xFFFFFF);
+                    _opaqueKeys[_opaqueCount++] = ((long)mat.Id << 24) | (uint)(mesh.Id & 0x7FFFFF) | (mirrored ? 0x800000u : 0u);
                 }
             }
         }
@@ -333,40 +367,108 @@ internal static unsafe class WorldRenderer
         _transparentCount = 0;
     }
 
+    /// <summary>Opaque items sorted by material and mesh: a run of one mesh in one material is drawn as instances.</summary>
+    private static void DrawOpaque(ref Material? last)
+    {
+        for (int i = 0; i < _opaqueCount;)
+        {
+            ref var a = ref _opaque[i];
+            int j = i + 1;
+            while (j < _opaqueCount && ReferenceEquals(_opaque[j].Material, a.Material) && _opaque[j].Mesh.VaoId == a.Mesh.VaoId && _opaque[j].Mirrored == a.Mirrored) j++;
+            if (j - i >= MinInstances) DrawInstances(i, j, ref last);
+            else
+                for (int k = i; k < j; k++) DrawItemNow(ref _opaque[k], ref last);
+            i = j;
+        }
+    }
+
+    private static void Use(LitProgram p, ref Material? last)
+    {
+        if (_p == p) return;
+        _p = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        last = null; // material values are per program
+    }
+
+    private static void DrawInstances(int from, int to, ref Material? last)
+    {
+        Use(_instanced, ref last);
+        ref var first = ref _opaque[from];
+        SetMaterial(first.Material, ref last);
+        SetCull(first.Mirrored);
+        ref var mesh = ref first.Mesh;
+        if (mesh.VaoId != _boundVao)
+        {
+            _boundVao = mesh.VaoId;
+            Rlgl.EnableVertexArray(mesh.VaoId);
+        }
+        if (_instanceVbo == 0) _instanceVbo = Rlgl.LoadVertexBuffer(null, InstanceCapacity * sizeof(Matrix4x4), true);
+        for (int start = from; start < to;)
+        {
+            int n = Math.Min(to - start, InstanceCapacity);
+            if (_instanceOffset + n > InstanceCapacity) _instanceOffset = 0;
+            // the engine's row-vector matrix laid out as it is reads in GLSL as the column-vector model matrix
+            for (int k = 0; k < n; k++) InstanceData[k] = _opaque[start + k].Model;
+            fixed (Matrix4x4* data = InstanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, data, n * sizeof(Matrix4x4), _instanceOffset * sizeof(Matrix4x4));
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            for (uint c = 0; c < 4; c++)
+            {
+                Rlgl.EnableVertexAttribute(InstanceAttrib + c);
+                Rlgl.SetVertexAttribute(InstanceAttrib + c, 4, GlFloat, false, sizeof(Matrix4x4), _instanceOffset * sizeof(Matrix4x4) + (int)c * 16);
+                Rlgl.SetVertexAttributeDivisor(InstanceAttrib + c, 1);
+            }
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
+            else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
+            _instanceOffset += n;
+            DrawCalls++;
+            Instances += n;
+            start += n;
+        }
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private static void SetCull(bool mirrored)
+    {
+        if (mirrored == _cullMirrored) return;
+        _cullMirrored = mirrored;
+        Rlgl.SetCullFace(_cullMirrored ? 1 : 0);
+    }
+
     private static void DrawItemNow(ref DrawItem item, ref Material? last)
     {
-        var m = item.Material;
-        if (!ReferenceEquals(m, last))
-        {
-            last = m;
-            uint tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? m.mainTexture.GpuId : _white.Id;
-            Rlgl.EnableTexture(tex);
-            var c = new Vector4(m.color.r, m.color.g, m.color.b, m.transparent ? m.color.a : 1f);
-            Uniform(_locColor, c, ShaderUniformDataType.Vec4);
-            var sc = m.mainTextureScale; var off = m.mainTextureOffset;
-            // the shader samples v upside down for pictures stored top row first; render targets are stored bottom-up
-            var st = m.mainTexture is { GpuFlipY: true } ? new Vector4(sc.X, -sc.Y, off.X, 1f - off.Y) : new Vector4(sc.X, sc.Y, off.X, off.Y);
-            Uniform(_locTexST, st, ShaderUniformDataType.Vec4);
-            Uniform(_locEmission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-            Uniform(_locDissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
-            Uniform(_locEdge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
-        }
-        if (item.Mirrored != _cullMirrored)
-        {
-            _cullMirrored = item.Mirrored;
-            Rlgl.SetCullFace(_cullMirrored ? 1 : 0);
-        }
+        Use(_single, ref last);
+        SetMaterial(item.Material, ref last);
+        SetCull(item.Mirrored);
         ref var mesh = ref item.Mesh;
         if (mesh.VaoId != _boundVao)
         {
             _boundVao = mesh.VaoId;
             Rlgl.EnableVertexArray(mesh.VaoId);
         }
-        Rlgl.SetUniformMatrix(_locModel, GpuMeshes.ToRaylib(item.Model));
-        Rlgl.SetUniformMatrix(_locMvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
+        Rlgl.SetUniformMatrix(_p.Model, GpuMeshes.ToRaylib(item.Model));
+        Rlgl.SetUniformMatrix(_p.Mvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         DrawCalls++;
+    }
+
+    private static void SetMaterial(Material m, ref Material? last)
+    {
+        if (!ReferenceEquals(m, last))
+        {
+            last = m;
+            uint tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? m.mainTexture.GpuId : _white.Id;
+            Rlgl.EnableTexture(tex);
+            var c = new Vector4(m.color.r, m.color.g, m.color.b, m.transparent ? m.color.a : 1f);
+            Uniform(_p.Color, c, ShaderUniformDataType.Vec4);
+            var sc = m.mainTextureScale; var off = m.mainTextureOffset;
+            // the shader samples v upside down for pictures stored top row first; render targets are stored bottom-up
+            var st = m.mainTexture is { GpuFlipY: true } ? new Vector4(sc.X, -sc.Y, off.X, 1f - off.Y) : new Vector4(sc.X, sc.Y, off.X, off.Y);
+            Uniform(_p.TexST, st, ShaderUniformDataType.Vec4);
+            Uniform(_p.Emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+            Uniform(_p.Dissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
+            Uniform(_p.Edge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
+        }
     }
 
     private static void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged

@@ -8,6 +8,16 @@ public static class SceneManager
     private static int _pendingIndex = -1;
     private static readonly List<AsyncOperation> Loading = new();
     private static Scene? _active;
+    /// <summary>The scene a background load builds during the frames it waits, and its build index.</summary>
+    private static ObjectLoader.SceneBuild? _prepared;
+    private static int _preparedIndex = -1;
+    private static bool _prepareFailed;
+
+    /// <summary>Scene loads that used a scene built ahead during a background load's wait (tests).</summary>
+    internal static int PreparedLoads;
+
+    /// <summary>Milliseconds of each frame a background load may spend building its scene ahead.</summary>
+    public const double PrepareBudgetMs = 8.0;
 
     /// <summary>Raised after a scene's objects exist and have woken.</summary>
     public static event Action<Scene>? sceneLoaded;
@@ -59,7 +69,39 @@ public static class SceneManager
             return op;
         }
         Loading.Add(op);
+        if (_preparedIndex != buildIndex && !Registered.ContainsKey(buildIndex))
+        {
+            DropPrepared();
+            _preparedIndex = buildIndex; // built from the end of this frame on, once every Start of the frame has run
+        }
         return op;
+    }
+
+    /// <summary>Builds the background load's scene ahead, within the frame's budget.</summary>
+    private static void Prepare()
+    {
+        if (_preparedIndex < 0 || _prepareFailed) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            _prepared ??= new ObjectLoader.SceneBuild("scenes/" + BuildList[_preparedIndex]);
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < PrepareBudgetMs && _prepared.Step()) { }
+        }
+        catch (AssetLoadException)
+        {
+            // the load itself reports it, as it would without the head start
+            _prepareFailed = true;
+            DropPrepared(keepIndex: true);
+        }
+    }
+
+    private static void DropPrepared(bool keepIndex = false)
+    {
+        _prepared?.Drop();
+        _prepared = null;
+        if (keepIndex) return;
+        _preparedIndex = -1;
+        _prepareFailed = false;
     }
 
     public static bool Exists(int buildIndex) =>
@@ -92,6 +134,7 @@ public static class SceneManager
             op.Complete();
             return;
         }
+        Prepare();
     }
 
     private static void LoadNow(int buildIndex)
@@ -105,11 +148,17 @@ public static class SceneManager
         else name = BuildList[buildIndex];
         var scene = new Scene(buildIndex, name) { isLoaded = true };
         _active = scene;
+        var prepared = build == null && _preparedIndex == buildIndex ? _prepared : null;
+        if (prepared != null)
+        {
+            _prepared = null;
+            PreparedLoads++;
+        }
+        DropPrepared();
         if (build != null) build(scene);
         else
         {
-            var path = "scenes/" + name;
-            var roots = ObjectLoader.LoadSceneFile(path);
+            var roots = prepared != null ? prepared.Finish() : ObjectLoader.LoadSceneFile("scenes/" + name);
             World.AttachScene(roots, scene);
         }
         Log.Info($"scene {buildIndex} '{name}' loaded");
@@ -127,6 +176,7 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        DropPrepared();
         _pendingIndex = -1;
         Loading.Clear();
         _active = null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
@@ -17,14 +16,24 @@ public sealed class CloneMap
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Stack<CloneMap> Maps = new();
+
+    private static CloneMap RentMap() => Maps.Count > 0 ? Maps.Pop() : new CloneMap();
+
+    private static void ReturnMap(CloneMap map)
+    {
+        map.Map.Clear();
+        Maps.Push(map);
+    }
 
     public static GameObject Clone(GameObject src, Transform? parent, Vector3 position, Quaternion rotation, bool worldPose)
     {
-        var map = new CloneMap();
+        var map = RentMap();
         var copy = CopyTree(src, map);
         copy.name = src.name + "(Clone)";
         // fields are filled after every object exists, so references across the tree resolve
         FillTree(src, map);
+        ReturnMap(map);
         if (worldPose && parent != null)
         {
             copy.transform.localPosition = parent.InverseTransformPoint(position);
@@ -42,9 +51,10 @@ internal static class Cloner
     /// <summary>A detached copy (same name) for loaders that nest templates.</summary>
     public static GameObject CloneDetached(GameObject src)
     {
-        var map = new CloneMap();
+        var map = RentMap();
         var copy = CopyTree(src, map);
         FillTree(src, map);
+        ReturnMap(map);
         return copy;
     }
 
@@ -61,7 +71,7 @@ internal static class Cloner
         {
             var sc = src._components[i];
             if (sc._destroyed) continue;
-            var cc = (Component)Activator.CreateInstance(sc.GetType())!;
+            var cc = CopyPlans.Factory(sc.GetType())();
             cc.gameObject = g;
             g._components.Add(cc);
             map.Map[sc] = cc;
@@ -115,44 +125,18 @@ internal static class Cloner
         }
     }
 
-    private static void CopyFields(object src, object dst, CloneMap map)
-    {
-        foreach (var f in SerializedFields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
-    }
+    private static void CopyFields(object src, object dst, CloneMap map) => CopyPlans.For(src.GetType())(src, dst, map);
 
-    private static object? CopyValue(object? v, Type declared, CloneMap map)
+    /// <summary>A field's value for the copy, decided by the value's own type (fields declared as object, interfaces
+    /// or open class types).</summary>
+    internal static object? CopyValue(object? v, CloneMap map)
     {
         switch (v)
         {
             case null: return null;
             case string: return v;
             case EngineObject eo: return map.Map.TryGetValue(eo, out var c) ? c : eo;
-            case Array arr:
-            {
-                var et = arr.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(et, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), et, map), i);
-                return copy;
-            }
         }
-        var t = v.GetType();
-        if (t.IsValueType) return v;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var et = t.GetGenericArguments()[0];
-            var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            for (int i = 0; i < src.Count; i++) copy.Add(CopyValue(src[i], et, map));
-            return copy;
-        }
-        if (t.IsDefined(typeof(SerializableAttribute)) && t.GetConstructor(Type.EmptyTypes) != null && !typeof(Asset).IsAssignableFrom(t))
-        {
-            var copy = Activator.CreateInstance(t)!;
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
-                if (!f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(v), f.FieldType, map));
-            return copy;
-        }
-        return v; // shared assets and other references
+        return CopyPlans.ValueCopier(v.GetType())(v, map);
     }
 }

@@ -31,18 +31,98 @@ public static class ObjectLoader
         public AssetLoadException Error(string message) => new($"{File}: {message} (at {ObjectPath})");
     }
 
-    internal static List<GameObject> LoadSceneFile(string pathNoExt)
+    internal static List<GameObject> LoadSceneFile(string pathNoExt) => new SceneBuild(pathNoExt).Finish();
+
+    /// <summary>
+    /// A scene file built a piece at a time (a loading screen spreads it over its frames): first the templates it
+    /// uses are loaded, then its root objects are built one by one, detached; <see cref="Finish"/> builds what is
+    /// left and resolves the references.
+    /// </summary>
+    internal sealed class SceneBuild
     {
-        var full = Assets.SafeFull(pathNoExt + ".scene") ?? throw new AssetLoadException($"scene path refused: {pathNoExt}");
-        if (!System.IO.File.Exists(full)) throw new AssetLoadException($"{full}: scene file not found");
-        var ctx = new LoadContext(full);
-        using var doc = Parse(full);
-        var root = doc.RootElement;
-        if (!root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
-            throw new AssetLoadException($"{full}: a scene needs an \"objects\" array");
-        foreach (var o in objs.EnumerateArray()) ctx.Roots.Add(BuildObject(o, ctx, ""));
-        foreach (var f in ctx.Fixups) f();
-        return ctx.Roots;
+        private readonly LoadContext _ctx;
+        private JsonDocument? _doc;
+        private readonly List<JsonElement> _objects = new();
+        private readonly Queue<string> _templates = new();
+        private int _next;
+
+        public SceneBuild(string pathNoExt)
+        {
+            var full = Assets.SafeFull(pathNoExt + ".scene") ?? throw new AssetLoadException($"scene path refused: {pathNoExt}");
+            if (!System.IO.File.Exists(full)) throw new AssetLoadException($"{full}: scene file not found");
+            _ctx = new LoadContext(full);
+            _doc = Parse(full);
+            if (!_doc.RootElement.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
+            {
+                _doc.Dispose();
+                throw new AssetLoadException($"{full}: a scene needs an \"objects\" array");
+            }
+            foreach (var o in objs.EnumerateArray()) _objects.Add(o);
+            var seen = new HashSet<string>();
+            FindTemplates(_doc.RootElement, seen);
+        }
+
+        private void FindTemplates(JsonElement e, HashSet<string> seen)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        if (p.Value.ValueKind == JsonValueKind.String && (p.Name == "template" || (p.Name == "asset" && IsTemplate(p.Value.GetString()))))
+                        {
+                            var path = p.Value.GetString()!;
+                            if (seen.Add(path)) _templates.Enqueue(path);
+                        }
+                        else FindTemplates(p.Value, seen);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var x in e.EnumerateArray()) FindTemplates(x, seen);
+                    break;
+            }
+        }
+
+        private static bool IsTemplate(string? path) => path != null && Assets.SafeFull(path + ".prefab") is { } f && System.IO.File.Exists(f);
+
+        /// <summary>Does one piece of the work; false once only <see cref="Finish"/> is left.</summary>
+        public bool Step()
+        {
+            if (_templates.Count > 0)
+            {
+                Assets.Load<GameObject>(_templates.Dequeue()); // cached for the build (and logged there when missing)
+                return true;
+            }
+            if (_next < _objects.Count)
+            {
+                _ctx.Roots.Add(BuildObject(_objects[_next++], _ctx, ""));
+                return true;
+            }
+            return false;
+        }
+
+        /// <summary>The scene's root objects, detached, references resolved.</summary>
+        public List<GameObject> Finish()
+        {
+            try
+            {
+                while (Step()) { }
+                foreach (var f in _ctx.Fixups) f();
+                return _ctx.Roots;
+            }
+            finally
+            {
+                _doc?.Dispose();
+                _doc = null;
+            }
+        }
+
+        /// <summary>Lets go of the parsed file without building the rest.</summary>
+        public void Drop()
+        {
+            _doc?.Dispose();
+            _doc = null;
+        }
     }
 
     internal static GameObject LoadTemplateFile(string full, string assetPath)

@@ -83,7 +83,8 @@ def kill_zone():
     """Triggers beside and under the whole length of the road."""
     z = Obj("DestroyGame", layer=KILL_ZONE_LAYER)
     half = ROAD_LENGTH / 2
-    for cx, cy, sx, sy in ((-15, 5, 10, 60), (15, 5, 10, 60), (0, -10, 60, 10)):
+    # beside the road from 8 m past its edges, so a piece knocked off the side is seen tumbling away first
+    for cx, cy, sx, sy in ((-19, 5, 10, 60), (19, 5, 10, 60), (0, -10, 60, 10)):
         z.comp("BoxCollider", isTrigger=True, center=[cx, cy, half - 100], size=[sx, sy, ROAD_LENGTH])
     z.comp("DestroyGame")
     return z

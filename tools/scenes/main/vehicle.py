@@ -120,7 +120,7 @@ def player():
         "ParticleSystem", preset="Smoke", startSize=0.3, emissionRate=12, startLifetime=0.6, startSpeed=2))
     shield = Obj("InvincibleEff", active=False)
     shield.child(part("Bubble", "sphere", "Shield", (0, 0.9, 0), (2.8, 2.4, 3.4)))
-    collider = Obj("Collider", tag="PlayerChild").comp("BoxCollider", center=[0, 0.7, 0], size=[1.5, 1.4, 2.4])
+    collider = Obj("Collider", tag="PlayerChild", layer="PlayerLayer").comp("BoxCollider", center=[0, 0.7, 0], size=[1.5, 1.4, 2.4])
     sprint = Obj("SprintEffect", active=False).comp("ParticleSystem", preset="Sparks", emissionRate=40)
     shield2 = Obj("ShieldEffect", active=False)
     shield2.child(part("Bubble", "sphere", "Shield", (0, 0.9, 0), (3.0, 2.6, 3.6)))

@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld
         if (JitterMath.V(sb.J.Position) != pos) sb.J.Position = JitterMath.J(pos);
         if (JitterMath.Q(sb.J.Orientation) != rot) sb.J.Orientation = JitterMath.J(rot);
         ApplyShape(c, sb, kind, dims, Vector3.Zero, Quaternion.Identity);
+        ApplySurface(sb);
         // Jitter2 keeps a new static body (and its proxy) in the active set for a while, costing work in every step
         // and waking what was put to rest on it
         if (sb.J.Island.Bodies.Count == 1) _world.ForceSleepIsland(sb.J.Island);
@@ -79,6 +80,7 @@ internal sealed partial class PhysicsWorld
             if (c._t != t) b.HasChildColliders = true;
         }
         ApplyMass(b);
+        ApplySurface(b);
         if (fresh)
         {
             b.J.Velocity = rb.isKinematic ? default : JitterMath.J(rb._velocity);
@@ -134,6 +136,33 @@ internal sealed partial class PhysicsWorld
         ApplyShape(c, b, kind, dims, offset, rot);
         ApplyMass(b);
         b.J.Position = b.J.Position; // refresh the body's bounds in the tree
+    }
+
+    /// <summary>Friction and bounce of a body: the largest of its solid colliders' materials (Jitter2 keeps one value
+    /// of each per body, and a contact takes the larger of its two bodies' values).</summary>
+    private static void ApplySurface(PhysicsBody b)
+    {
+        float friction = 0f, bounce = 0f;
+        bool any = false;
+        if (b.Static != null) Take(b.Static);
+        else
+            for (int i = 0; i < b.Colliders.Count; i++)
+                if (b.Colliders[i]._attached) Take(b.Colliders[i]);
+        if (!any) friction = PhysicMaterial.DefaultFriction;
+        var j = b.J;
+        if (j.Friction != friction) j.Friction = friction;
+        if (j.Restitution != bounce) j.Restitution = bounce;
+
+        void Take(Collider c)
+        {
+            if (c.isTrigger) return;
+            var m = c.sharedMaterial;
+            float f = m != null && float.IsFinite(m.dynamicFriction) ? MathF.Max(0f, m.dynamicFriction) : PhysicMaterial.DefaultFriction;
+            float r = m != null && float.IsFinite(m.bounciness) ? Math.Clamp(m.bounciness, 0f, 1f) : 0f;
+            friction = any ? MathF.Max(friction, f) : f;
+            bounce = any ? MathF.Max(bounce, r) : r;
+            any = true;
+        }
     }
 
     private static bool Near(Vector3 a, Vector3 b, float tol) => Vector3.DistanceSquared(a, b) <= tol * tol;

@@ -25,6 +25,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Rigidbody> _pendingRigidbodies = new();
     private readonly List<PhysicsBody> _rebuild = new();
     private readonly List<Collider> _scratchColliders = new();
+    /// <summary>Jitter2 bodies of destroyed rigid bodies, parked, for the next ones made.</summary>
+    private readonly Stack<RigidBody> _spare = new();
+    private const int MaxSpareBodies = 4096;
     private int _step;
     /// <summary>Trigger shapes in the world; without any, the trigger scan is skipped.</summary>
     private int _triggerShapes;
@@ -54,8 +57,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Index of the next fixed step.</summary>
     internal int StepIndex => _step;
 
-    /// <summary>Jitter2 bodies in the world, parked ones included (tests and benchmarks).</summary>
-    internal int JitterBodyCount => _world.RigidBodies.Count - 1; // less the world's own null body
+    /// <summary>Jitter2 bodies held by colliders and rigid bodies, parked ones included, spares kept for reuse not (tests and benchmarks).</summary>
+    internal int JitterBodyCount => _world.RigidBodies.Count - 1 - _spare.Count; // less the world's own null body
 
     internal int ActiveBodyCount => _world.RigidBodies.ActiveCount;
 
@@ -70,6 +73,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
             SubstepCount = 2,
             NarrowPhaseFilter = null, // no triangle meshes, so the default edge filter only costs time
             BroadPhaseFilter = _filter,
+            // the regular solver's order follows hash sets of bodies, which differ from process to process
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = JitterMath.J(Physics.gravity),
         };
         return w;
@@ -79,6 +84,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     {
         _world.Dispose();
         _world = CreateJitterWorld();
+        _spare.Clear();
         _live.Clear();
         _pendingColliders.Clear();
         _pendingRigidbodies.Clear();
@@ -155,7 +161,13 @@ internal sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb._body == null) return;
         Park(rb._body);
-        RemoveJitterBody(rb._body);
+        // parked bodies are static, shapeless and asleep: kept for the next rigid body instead of being rebuilt
+        if (_spare.Count < MaxSpareBodies && !_world.IsDisposed && rb._body.J.IsValid)
+        {
+            rb._body.J.Tag = null;
+            _spare.Push(rb._body.J);
+        }
+        else RemoveJitterBody(rb._body);
         rb._body = null;
     }
 
@@ -244,11 +256,16 @@ internal sealed partial class PhysicsWorld : EngineSystem
         var body = rb._body;
         if (body == null)
         {
-            var j = _world.CreateRigidBody();
-            j.BeginCollide += _onBegin;
-            j.EndCollide += _onEnd;
+            RigidBody j;
+            if (_spare.Count > 0) j = _spare.Pop(); // parked: static, no shapes, no motion
+            else
+            {
+                j = _world.CreateRigidBody();
+                j.BeginCollide += _onBegin;
+                j.EndCollide += _onEnd;
+                j.MotionType = MotionType.Static; // parked until its shapes are in
+            }
             body = rb._body = new PhysicsBody(j, rb, null);
-            j.MotionType = MotionType.Static; // parked until its shapes are in
         }
         if (!body.IsLive)
         {
