@@ -123,15 +123,15 @@ def shrink():
 def shield():
     """A heater shield with a white rim and a gold star."""
     m = Mesh()
-    m.box("White", (0, 0.2, 0), (1.05, 0.75, 0.16))
-    m.box("White", (0, -0.25, 0), (0.74, 0.74, 0.16), rz=45)
-    m.box("Blue", (0, 0.2, 0.04), (0.9, 0.62, 0.14))
-    m.box("Blue", (0, -0.22, 0.04), (0.62, 0.62, 0.14), rz=45)
+    m.box("White", (0, 0.2, 0), (1.05, 0.75, 0.3))
+    m.box("White", (0, -0.25, 0), (0.74, 0.74, 0.3), rz=45)
+    m.box("Blue", (0, 0.2, 0.04), (0.9, 0.62, 0.3))
+    m.box("Blue", (0, -0.22, 0.04), (0.62, 0.62, 0.3), rz=45)
     for k in range(5):
         a = 90 + k * 72
         x, y = math.cos(math.radians(a)) * 0.16, math.sin(math.radians(a)) * 0.16 + 0.05
-        m.prism("Gold", (x, y, 0.1), 0.07, 0.0, 0.22, n=4, rz=a - 90, rx=0)
-    m.box("Gold", (0, 0.05, 0.12), (0.2, 0.2, 0.06), rz=45)
+        m.prism("Gold", (x, y, 0.2), 0.07, 0.0, 0.22, n=4, rz=a - 90, rx=0)
+    m.box("Gold", (0, 0.05, 0.2), (0.2, 0.2, 0.06), rz=45)
     return m
 
 
@@ -154,7 +154,7 @@ MODEL_MAKERS = {"SprintProp": sprint, "BigBulletProp": big_bullet, "ShrinkProp":
 def spin_animation():
     write_json(SPIN + ".anim", {"length": 2.0, "loop": True, "curves": [
         curve("Model", "localEulerAngles.y", [(0, 0), (2.0, 360)], "linear"),
-        curve("Model", "localPosition.y", [(0, 1.6), (1.0, 2.05), (2.0, 1.6)]),
+        curve("Model", "localPosition.y", [(0, 2.1), (1.0, 2.7), (2.0, 2.1)]),
         curve("Glow", "localScale", [(0, 1.0), (1.0, 1.15), (2.0, 1.0)]),
     ]})
     write_json(SPIN + ".controller", {
@@ -167,18 +167,18 @@ def prop(name, tag, colour):
     os.makedirs(os.path.join(RES, MODELS), exist_ok=True)
     mesh.write_obj(os.path.join(RES, MODELS, name + ".obj"))
     pad = mat(name + "Pad", colour + "C0", emission=colour, transparent=True)
-    glow = mat(name + "Glow", colour + "50", emission=colour, transparent=True)
+    glow = mat(name + "Glow", colour + "60", emission=colour, transparent=True)
     root = Obj(name, tag=tag)
-    root.comp("BoxCollider", isTrigger=True, center=[0, 1.6, 0], size=[2.6, 3.2, 2.6])
+    root.comp("BoxCollider", isTrigger=True, center=[0, 2.0, 0], size=[3.2, 4.0, 3.2])
     root.comp("Animator", runtimeAnimatorController=SPIN)
-    model = Obj("Model", pos=(0, 1.6, 0), scale=1.35)
+    model = Obj("Model", pos=(0, 2.1, 0), scale=2.1)
     model.comp("MeshRenderer", mesh=asset(f"{MODELS}/{name}"), materials=[f"{MATS}/{k}" for k in mesh.order])
-    ring = Obj("Pad", pos=(0, 0.04, 0), scale=(2.4, 0.04, 2.4))
+    ring = Obj("Pad", pos=(0, 0.04, 0), scale=(3.4, 0.04, 3.4))
     ring.comp("MeshRenderer", mesh="cylinder", material=pad)
-    halo = Obj("Glow", pos=(0, 1.6, 0), scale=2.3)
+    halo = Obj("Glow", pos=(0, 2.3, 0), scale=3.4)
     halo.comp("MeshRenderer", mesh="sphere", material=glow)
-    sparkle = Obj("Sparkle", pos=(0, 1.6, 0))
-    sparkle.comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=10, shape="Sphere", shapeRadius=1.0,
+    sparkle = Obj("Sparkle", pos=(0, 2.3, 0))
+    sparkle.comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=14, shape="Sphere", shapeRadius=1.5,
                  startSpeed=0.6, startSize=0.22, startLifetime=0.8, gravity=-0.3, startColor="#FFFFFF",
                  startColor2=colour, maxParticles=24)
     root.child(ring, halo, model, sparkle)

@@ -53,14 +53,15 @@ def hint_template():
 
 def icon(k):
     """Countdown icon k: child 0 the picture, child 1 the ring that empties, child 2 the name."""
-    o = ui(f"Prop{k}", rect(anchor_min=(0, 0.5), pos=(78, 250 - 150 * k), size=(112, 112)), active=False)
-    o.comp("Image", color="#1A2440B0", cornerRadius=56, outlineWidth=3, outlineColor="#FFFFFF88", raycastTarget=False)
-    pic = ui("Pic", stretch(10))
+    # a column down the left edge, clear of the hint above it and of the skill slot below it
+    o = ui(f"Prop{k}", rect(anchor_min=(0, 0.5), pos=(66, 190 - 132 * k), size=(96, 96)), active=False)
+    o.comp("Image", color="#1A2440B0", cornerRadius=48, outlineWidth=3, outlineColor="#FFFFFF88", raycastTarget=False)
+    pic = ui("Pic", stretch(8))
     pic.comp("Image", sprite=f"Sprites/UI/{ICONS[k]}", raycastTarget=False)
-    ring = ui("Fill", rect(size=(126, 126)))
+    ring = ui("Fill", rect(size=(108, 108)))
     ring.comp("Image", sprite="Prefabs/Libs/ring", color=ICON_COLOURS[k], **{"$type": "Filled"}, fillMethod="Radial360",
               fillAmount=1, raycastTarget=False)
-    name = label("Name", rect(anchor_min=(0.5, 0), pivot=(0.5, 1), pos=(0, -4), size=(180, 34)), 22,
+    name = label("Name", rect(anchor_min=(0.5, 0), pivot=(0.5, 1), pos=(0, -6), size=(150, 30)), 20,
                  outlineColor="#0B1226", outlineWidth=3)
     o.child(pic, ring, name)
     return o
@@ -78,7 +79,7 @@ def hud():
     plate.child(star, score)
     best = label("MaxScoertext", rect(anchor_min=(0.5, 1), pivot=(0.5, 1), pos=(0, -146), size=(440, 44)), 28,
                  color="#FFE680", outlineColor="#3A2A00", outlineWidth=3)
-    hint = ui("SpecialUIHintParent", rect(pos=(0, 250), size=(10, 10)))
+    hint = ui("SpecialUIHintParent", rect(pos=(0, 330), size=(10, 10)))
     root.child(plate, best, *[icon(k) for k in range(5)], hint)
     return root
 
@@ -101,26 +102,26 @@ def button(name, pos, size, color, video=False):
 def final_panel():
     p = ui("GameOver5", stretch(), active=False)
     p.comp("Image", color="#000000AA")
-    c = ui("Card", rect(pos=(0, 10), size=(620, 860)))
+    c = ui("Card", rect(pos=(0, 0), size=(620, 900)))
     c.comp("Image", color="#FFFFFF", cornerRadius=40, outlineWidth=3, outlineColor="#C9D1DC", shadow=True)
     c.comp("CardPopIn")
     ribbon = ui("Ribbon", rect(anchor_min=(0.5, 1), pos=(0, -6), size=(520, 110)))
     ribbon.comp("Image", color="#8E5CFF", cornerRadius=30, outlineWidth=3, outlineColor="#5B34B8", shadow=True)
     ribbon.child(label("Title", stretch(), 56, key="modeSuper", outlineColor="#00000066", outlineWidth=2))
-    pic = ui("Picture", rect(pos=(0, 190), size=(400, 250)))
+    pic = ui("Picture", rect(pos=(0, 205), size=(380, 238)))
     pic.comp("Image", sprite="Sprites/UI/mode_super", raycastTarget=False)
-    current = label("SuperCurrentDicText", rect(pos=(0, 10), size=(560, 80)), 54, color="#2B2F36")
-    best = label("SuperMaxDicText", rect(pos=(0, -58), size=(560, 50)), 32, color="#8E5CFF")
-    earned = label("Earned", rect(pos=(0, -118), size=(500, 44)), 28, color="#5A6270", key="youGetMoney")
-    coins = ui("Coins", rect(pos=(0, -180), size=(260, 72)))
+    current = label("SuperCurrentDicText", rect(pos=(0, 36), size=(560, 76)), 54, color="#2B2F36")
+    best = label("SuperMaxDicText", rect(pos=(0, -26), size=(560, 46)), 32, color="#8E5CFF")
+    earned = label("Earned", rect(pos=(0, -78), size=(500, 40)), 28, color="#5A6270", key="youGetMoney")
+    coins = ui("Coins", rect(pos=(0, -138), size=(260, 72)))
     coins.comp("Image", color="#FFF7D6", cornerRadius=36, outlineWidth=2, outlineColor="#E6B800")
     ci = ui("Icon", rect(anchor_min=(0, 0.5), pos=(40, 0), size=(54, 54)))
     ci.comp("Image", sprite="Sprites/UI/coin", raycastTarget=False)
     coins.child(ci, label("GameOverMoneyText", rect(anchor_min=(0, 0.5), pivot=(0, 0.5), pos=(76, 0), size=(170, 62)),
                           40, color="#8A5A00"))
     c.child(ribbon, pic, current, best, earned, coins,
-            button("BtnDoubleGet", (0, -290), (440, 108), "#2F80ED", video=True),
-            button("BtnGet", (0, -390), (360, 92), "#35C759"))
+            button("BtnDoubleGet", (0, -252), (440, 108), "#2F80ED", video=True),
+            button("BtnGet", (0, -372), (360, 92), "#35C759"))
     p.child(c)
     return p
 
