@@ -18,38 +18,13 @@ public sealed class SuperPlayTests
     /// <summary>Steers around what is ahead for up to <paramref name="seconds"/>; false when the vehicle died.</summary>
     private static bool Steer(SuperRun s, float seconds)
     {
-        var things = new List<(Bounds, Vector3)>();
-        const float py = 0.8f;
-        float px = 0.5f, gain = 45f;
-        bool held = false;
-        float lastX = s.Car.transform.position.X, lastPx = px;
+        var steer = new Steering(s.Car.transform.position.X);
         for (int frame = 0; frame < seconds * 40; frame++)
         {
             if (s.UI.isGameOver) return false;
-            var car = s.Car.transform.position;
-            if (held && MathF.Abs(px - lastPx) > 1e-3f)
-            {
-                float g = (car.X - lastX) / (px - lastPx);
-                if (g > 5f && g < 200f) gain = g;
-            }
-            float perFrame = (Test._instance?.PLayerMoveSpeed ?? 35f) / 40f;
-            PlayerTests.Collect(things, car, perFrame * PlayerTests.Frames);
-            float lane = PlayerTests.PickLane(car, perFrame, things);
-            lastX = car.X;
-            lastPx = px;
-            if (!held) { Pointer(true, px, py); held = true; continue; }
-            float want = px + Math.Clamp(lane - car.X, -PlayerTests.SidewaysPerFrame, PlayerTests.SidewaysPerFrame) / gain;
-            if (want < 0.02f || want > 0.98f)
-            {
-                Pointer(false, px, py);
-                px = 0.5f;
-                held = false;
-                continue;
-            }
-            px = want;
-            Pointer(true, px, py);
+            steer.Step(s.Car.transform.position, Pointer);
         }
-        Pointer(false, px, py);
+        steer.Release(Pointer);
         return true;
     }
 

@@ -39,14 +39,7 @@ def hint_template():
     write_resource_json(RES, "Animations/UI/PropHint.controller", {
         "parameters": [], "defaultState": "Show",
         "states": [{"name": "Show", "clip": "Animations/UI/PropHint", "loop": False}], "transitions": []})
-    h = ui("PropHint", rect(size=(520, 160)))
-    h.comp("Image", sprite="Sprites/UI/prop_bg_0", raycastTarget=False)
-    h.comp("CanvasGroup", blocksRaycasts=False)
-    name = ui("Name", rect(pos=(0, 2), size=(440, 96)))
-    name.comp("Image", sprite="Sprites/UI/super_prop_name_en_0", raycastTarget=False)
-    h.child(name)
-    h.comp("Animator", runtimeAnimatorController="Animations/UI/PropHint")
-    h.comp("PropHint")
+    h = skill.hint_object("PropHint", "Sprites/UI/super_prop_name_en_0", "Animations/UI/PropHint")
     os.makedirs(os.path.join(RES, "Prefabs", "UI"), exist_ok=True)
     write_template(os.path.join(RES, HINT + ".prefab"), h)
 
