@@ -187,4 +187,31 @@ public sealed class SuperRoadTests
         // the run raised the landscapes from the menu's depth to their own height
         Assert.All(sup.landScapes, g => Assert.Equal(sup.NoUpLandScapes1.Y, g.transform.position.Y));
     }
+
+    [Fact]
+    public void TheSuperLookLaysItsLandscapesLowAndLargeOnTheMenuAndTakesThemAwayWhenTheLookChanges()
+    {
+        using var s = new SuperRun(start: false);
+        var sup = s.Super;
+        var p = GameDefaultDataManager.Instance.GetByIndex(GameManager.SuperPreset);
+        Assert.Equal(sup.StartInitLandScapeNums, sup.landScapes.Count);
+        Assert.All(sup.landScapes, g =>
+        {
+            Assert.Equal(p.hightNum, g.transform.position.Y);
+            Assert.Equal(p.SceneScale, g.transform.localScale);
+        });
+        Assert.Equal(sup.LandScapeHalfLength + sup.LandScapeLength, sup.landScapes[1].transform.position.Z);
+        Assert.Equal(p.MPos, s.UI.mound!.transform.localPosition);
+        var first = sup.landScapes.ToList();
+
+        DataCtrl.Instance.CurrentMode = 0;
+        s.Host.RunFrames(2);
+        Assert.Empty(sup.landScapes);
+        Assert.All(first, g => Assert.True(g == null));
+        DataCtrl.Instance.CurrentMode = 2;
+        s.Host.RunFrames(2);
+        Assert.Equal(sup.StartInitLandScapeNums, sup.landScapes.Count);
+        Assert.Equal(sup.StartInitLandScapeNums, Behaviour.FindObjectsOfType<MeshRenderer>()
+            .Count(r => r.gameObject.name == sup.landScapePrefab!.name + "(Clone)"));
+    }
 }

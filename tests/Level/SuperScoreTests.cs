@@ -32,7 +32,11 @@ public sealed class SuperScoreTests
     {
         using var s = new SuperRun(character: character);
         s.Stop();
-        Assert.Equal(character == 8, GameManager._instance!.playerskill!.CurrentSkill == SkillType.ScoreUp);
+        // the rider's holder keeps the values it is made with: its skill and a bar of 50, not the table's charge
+        var skill = GameManager._instance!.playerskill!;
+        Assert.Equal(character == 8, skill.CurrentSkill == SkillType.ScoreUp);
+        Assert.Equal(50f, skill.SumEnergyNum);
+        Assert.NotEqual(50, DataCtrl.Instance.CharacterLists[character].chargerate);
         s.Run.MovePlayerTo(100.7f);
         KnockOff("CubeBarrier");
         KnockOff("Enemy");
