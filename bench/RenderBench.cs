@@ -1,22 +1,23 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Raylib_cs;
 using Color = Engine.Color;
-using Image = Engine.UI.Image;
 using Material = Engine.Material;
-using Mesh = Engine.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Bench;
 
 /// <summary>
-/// Window frame time of 500 lit cubes under fog with a full UI on top (540×960, no MSAA), and the engine's world draw
-/// against bare raylib drawing the same 500 meshes with the same shader, interleaved in one run. Needs a display (Xvfb).
+/// The world draw of a real level against bare raylib doing the same GPU work. Level 30 is played for a few seconds
+/// in a 540x960 window (textures, models, bullets, particles and trails on screen), then held still: the engine draws
+/// that frame again and again, and so does a replay that issues the very draws the engine issued (same shaders,
+/// meshes, materials, matrices and instances, the same effect quads) straight through raylib, in alternating blocks.
+/// Needs a display (Xvfb).
 /// </summary>
 public static class RenderBench
 {
-    private const int Cubes = 500, Warm = 60, Blocks = 6, BlockFrames = 100;
+    private const int Played = 200, Warm = 30, Blocks = 6, BlockFrames = 60;
 
     public static void Run()
     {
@@ -26,234 +27,265 @@ public static class RenderBench
             return;
         }
         Log.EchoToStderr = false;
-        Application.targetFrameRate = 0;
         var front = new WindowFrontEnd(540, 960);
+        var p = new Play(30, front);
         try
         {
-            World.Reset();
-            BuildScene();
-            BuildUi();
-            var bare = new BareScene();
-            Console.WriteLine($"render: {Screen.width}x{Screen.height}, {Cubes} cubes, UI hook {(WindowFrontEnd.DrawUi != null ? "present" : "not installed (UI toolkit missing): UI not drawn")}");
-
-            for (int i = 0; i < Warm; i++) { front.PollInput(); World.Tick(1f / 40f); front.Render(null); bare.Frame(); }
-
-            // full frames: world tick, 3D, UI, present
-            var full = new List<double>(Blocks * BlockFrames);
-            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Blocks * BlockFrames; i++)
+            p.PressStart();
+            for (int i = 0; i < Played; i++)
             {
-                long t0 = Stopwatch.GetTimestamp();
                 front.PollInput();
-                World.Tick(1f / 40f);
+                p.Drive();
+                World.Tick(HeadlessFrontEnd.FrameSeconds);
                 front.Render(null);
-                full.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
-            long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-            Report("engine frame (tick + 3D + UI)", full);
-            Console.WriteLine($"  allocated {alloc / (double)full.Count:F0} B/frame, draw calls {WorldRenderer.DrawCalls}, culled {WorldRenderer.Culled}");
+            var frame = new WorldRenderer.GpuFrame();
+            WorldRenderer.Recording = frame;
+            EngineWorld();
+            WorldRenderer.Recording = null;
+            var bare = new Bare(frame);
+            int instanced = frame.Draws.Count(d => d.InstanceCount > 0);
+            Console.WriteLine($"render: level 30 after {Played} frames of play, {Screen.width}x{Screen.height}: {frame.Draws.Count} draws " +
+                              $"({instanced} instanced, {frame.Instances.Count} instances), {frame.Effects.Count / 4} effect quads");
 
-            // world draw only, against bare raylib, in alternating blocks
-            var ui = WindowFrontEnd.DrawUi;
-            WindowFrontEnd.DrawUi = null;
-            var engine = new List<double>(Blocks * BlockFrames);
-            var raw = new List<double>(Blocks * BlockFrames);
-            var drawCpu = new List<double>(Blocks * BlockFrames);
-            long drawAlloc = 0;
+            var full = new List<double>();
+            var engine = new List<double>();
+            var raw = new List<double>();
+            for (int i = 0; i < Warm; i++) { EngineWorld(); bare.Frame(); }
             for (int b = 0; b < Blocks; b++)
             {
                 for (int i = 0; i < BlockFrames; i++)
                 {
-                    World.Tick(1f / 40f);
                     long t0 = Stopwatch.GetTimestamp();
                     front.Render(null);
-                    engine.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    Raylib.BeginDrawing();
-                    long a0 = GC.GetAllocatedBytesForCurrentThread();
-                    long d0 = Stopwatch.GetTimestamp();
-                    WorldRenderer.Draw();
-                    double dms = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
-                    drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
-                    drawCpu.Add(dms);
-                    Raylib.EndDrawing();
+                    full.Add(Play.Since(t0));
+                }
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    EngineWorld();
+                    engine.Add(Play.Since(t0));
                 }
                 for (int i = 0; i < BlockFrames; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     bare.Frame();
-                    raw.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    raw.Add(Play.Since(t0));
                 }
             }
-            WindowFrontEnd.DrawUi = ui;
-            Report("engine world frame (3D only)", engine);
-            Report("bare raylib, same meshes", raw);
-            Report("engine draw call (CPU side)", drawCpu);
-            Console.WriteLine($"  world draw allocated {drawAlloc / (double)drawCpu.Count:F0} B/frame");
-            Console.WriteLine($"  draw cost engine / bare raylib: {Mean(engine) / Mean(raw):F2}x (mean), {Pct(engine, 0.5) / Pct(raw, 0.5):F2}x (median); target <= 1.3x");
+            Console.WriteLine($"  engine frame (3D + UI)   {Play.Figures(full)}");
+            Console.WriteLine($"  engine world draw        {Play.Figures(engine)}");
+            Console.WriteLine($"  bare raylib, same draws  {Play.Figures(raw)}");
+            Console.WriteLine($"  engine / bare: {Mean(engine) / Mean(raw):F2}x (mean), {Median(engine) / Median(raw):F2}x (median)");
             bare.Unload();
         }
         finally
         {
-            World.Reset();
+            p.Dispose();
             front.Shutdown();
         }
     }
 
-    private static void BuildScene()
+    private static void EngineWorld()
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex("#CDEBFA");
-        RenderSettings.fogStartDistance = 30f;
-        RenderSettings.fogEndDistance = 320f;
-        RenderSettings.ambientMode = AmbientMode.Trilight;
-        RenderSettings.ambientSkyColor = Color.Hex("#A8C8E8");
-        RenderSettings.ambientEquatorColor = Color.Hex("#8C9AA8");
-        RenderSettings.ambientGroundColor = Color.Hex("#6E7468");
-
-        var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0, 8, -10);
-        camGo.transform.eulerAngles = new Vector3(18, 0, 0);
-        var cam = camGo.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Color.Hex("#CDEBFA");
-        cam.farClipPlane = 400f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50, 30, 0);
-        var l = sun.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.intensity = 0.8f;
-        var point = new GameObject("Lamp").AddComponent<Light>();
-        point.transform.position = new Vector3(-2, 2, 30);
-        point.range = 10f;
-        point.color = Color.Hex("#FF9B3D");
-
-        var a = new Material("a") { color = Color.Hex("#FF5A7A") };
-        var b = new Material("b") { color = Color.Hex("#FFD23F") };
-        var cube = Mesh.GetPrimitive(PrimitiveType.Cube);
-        foreach (var (pos, i) in CubePositions())
-        {
-            var r = new GameObject("c" + i).AddComponent<MeshRenderer>();
-            r.mesh = cube;
-            r.sharedMaterial = i % 2 == 0 ? a : b;
-            r.transform.position = pos;
-        }
-    }
-
-    internal static IEnumerable<(Vector3, int)> CubePositions()
-    {
-        for (int i = 0; i < Cubes; i++) yield return (new Vector3(-4.5f + i % 10, 0.5f, 20f + (i / 10) * 5f), i);
-    }
-
-    private static void BuildUi()
-    {
-        var canvas = new GameObject("Canvas") { layer = 5 };
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        GameObject Node(string name, GameObject parent, Vector2 pos, Vector2 size)
-        {
-            var g = new GameObject(name) { layer = 5 };
-            g.transform.SetParent(parent.transform, false);
-            var rt = g.AddComponent<RectTransform>();
-            rt.anchoredPosition = pos;
-            rt.sizeDelta = size;
-            return g;
-        }
-        var top = Node("Top", canvas, new Vector2(0, 580), new Vector2(700, 90));
-        for (int i = 0; i < 3; i++)
-        {
-            var counter = Node("Counter" + i, top, new Vector2(-230 + i * 230, 0), new Vector2(210, 70));
-            counter.AddComponent<Image>().cornerRadius = 35;
-            var t = Node("Value", counter, Vector2.Zero, new Vector2(200, 60)).AddComponent<Text>();
-            t.text = (1234 * (i + 1)).ToString();
-        }
-        var panel = Node("Panel", canvas, new Vector2(0, 100), new Vector2(640, 520));
-        panel.AddComponent<Image>().cornerRadius = 28;
-        Node("Title", panel, new Vector2(0, 200), new Vector2(600, 80)).AddComponent<Text>().text = "Level 12 Complete";
-        Node("Subtitle", panel, new Vector2(0, 130), new Vector2(600, 60)).AddComponent<Text>().text = "第十二关 完成 · 金币 ×3";
-        var bar = Node("Bar", panel, new Vector2(0, 60), new Vector2(520, 36));
-        bar.AddComponent<Image>();
-        var fill = Node("Fill", bar, Vector2.Zero, new Vector2(520, 36)).AddComponent<Image>();
-        fill.type = ImageType.Filled;
-        fill.fillAmount = 0.6f;
-        string[] labels = { "Get x3", "No Thanks", "Play 开始" };
-        for (int i = 0; i < labels.Length; i++)
-        {
-            var btn = Node("Button" + i, panel, new Vector2(0, -40 - i * 100), new Vector2(300, 90));
-            btn.AddComponent<Image>().cornerRadius = 22;
-            btn.AddComponent<Button>();
-            Node("Label", btn, Vector2.Zero, new Vector2(280, 80)).AddComponent<Text>().text = labels[i];
-        }
-        var tabs = Node("Tabs", canvas, new Vector2(0, -590), new Vector2(720, 100));
-        tabs.AddComponent<Image>();
-        for (int i = 0; i < 4; i++)
-        {
-            var tab = Node("Tab" + i, tabs, new Vector2(-270 + i * 180, 0), new Vector2(160, 90));
-            tab.AddComponent<Image>();
-            tab.AddComponent<Button>();
-            Node("Label", tab, Vector2.Zero, new Vector2(150, 40)).AddComponent<Text>().text = i % 2 == 0 ? "Shop" : "商店";
-        }
-    }
-
-    /// <summary>The same cubes, light and fog drawn with raylib directly: its camera, two materials (white: their colour costs nothing), DrawMesh per cube.</summary>
-    private sealed class BareScene
-    {
-        private readonly Raylib_cs.Mesh _mesh;
-        private readonly Raylib_cs.Material _a, _b;
-        private readonly Shader _shader;
-        private readonly Matrix4x4[] _transforms;
-        private Camera3D _camera;
-
-        public BareScene()
-        {
-            _mesh = Raylib.GenMeshCube(1, 1, 1);
-            _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-            _a = Raylib.LoadMaterialDefault();
-            _a.Shader = _shader;
-            _b = Raylib.LoadMaterialDefault();
-            _b.Shader = _shader;
-            void Set(string n, Vector3 v) => Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, n), v, ShaderUniformDataType.Vec3);
-            void Set4(string n, Vector4 v) => Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, n), v, ShaderUniformDataType.Vec4);
-            Set("viewPos", new Vector3(0, 8, -10));
-            Set("sunDir", Vector3.Normalize(new Vector3(0.32f, -0.77f, 0.56f)));
-            Set("sunColor", new Vector3(0.8f));
-            Set("ambSky", new Vector3(0.66f, 0.78f, 0.91f));
-            Set("ambEquator", new Vector3(0.55f, 0.6f, 0.66f));
-            Set("ambGround", new Vector3(0.43f, 0.45f, 0.41f));
-            Set4("texST", new Vector4(1, 1, 0, 0));
-            Set4("fogParams", new Vector4(30, 320, 1, 0));
-            Set("fogColor", new Vector3(0.8f, 0.92f, 0.98f));
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightCount"), 0, ShaderUniformDataType.Int);
-            _transforms = CubePositions().Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.Item1))).ToArray();
-            // raylib's camera is right-handed: look down +z from the same place (the picture is mirrored, the work is the same)
-            _camera = new Camera3D(new Vector3(0, 8, -10), new Vector3(0, 8 - MathF.Tan(18 * MathUtil.Deg2Rad), -9), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        }
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(205, 235, 250, 255));
-            Raylib.BeginMode3D(_camera);
-            for (int i = 0; i < _transforms.Length; i++) Raylib.DrawMesh(_mesh, i % 2 == 0 ? _a : _b, _transforms[i]);
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-
-        public void Unload()
-        {
-            Raylib.UnloadMesh(_mesh);
-            Raylib.UnloadShader(_shader);
-        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
+        WorldRenderer.Draw();
+        Raylib.EndDrawing();
     }
 
     private static double Mean(List<double> v) => v.Average();
 
-    private static double Pct(List<double> v, double p)
+    private static double Median(List<double> v)
     {
         var s = v.OrderBy(x => x).ToArray();
-        return s[Math.Clamp((int)Math.Ceiling(p * s.Length) - 1, 0, s.Length - 1)];
+        return s[s.Length / 2];
     }
 
-    private static void Report(string label, List<double> ms) =>
-        Console.WriteLine($"{label,-34} mean {Mean(ms),6:F2} ms  p50 {Pct(ms, 0.5),6:F2}  p90 {Pct(ms, 0.9),6:F2}  p99 {Pct(ms, 0.99),6:F2}  max {ms.Max(),6:F2}  ({ms.Count} frames)");
+    /// <summary>The recorded frame drawn with raylib and rlgl calls only.</summary>
+    private sealed unsafe class Bare
+    {
+        private const uint InstanceAttrib = 12;
+        private readonly WorldRenderer.GpuFrame _f;
+        private readonly Shader _single, _instanced;
+        private readonly uint _instanceVbo;
+        private readonly Texture2D _white;
+        private readonly Matrix4x4 _viewProj;
+        private readonly Dictionary<(uint, string), int> _locs = new();
+
+        private int Loc(Shader s, string name)
+        {
+            if (!_locs.TryGetValue((s.Id, name), out var l)) _locs[(s.Id, name)] = l = Raylib.GetShaderLocation(s, name);
+            return l;
+        }
+
+        public Bare(WorldRenderer.GpuFrame frame)
+        {
+            _f = frame;
+            _single = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+            _instanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
+            var img = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
+            _white = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            _viewProj = frame.View * frame.Projection;
+            var data = frame.Instances.ToArray();
+            fixed (Matrix4x4* d = data) _instanceVbo = Rlgl.LoadVertexBuffer(d, Math.Max(1, data.Length) * sizeof(Matrix4x4), false);
+            foreach (var s in new[] { _single, _instanced }) Frame(s, frame);
+        }
+
+        /// <summary>The frame's lighting values, set once on a shader (they do not change while the scene is held).</summary>
+        private static void Frame(Shader s, WorldRenderer.GpuFrame f)
+        {
+            void V3(string n, Vector3 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, n), v, ShaderUniformDataType.Vec3);
+            void V4(string n, Vector4 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, n), v, ShaderUniformDataType.Vec4);
+            V3("viewPos", f.CameraPosition);
+            var sun = RenderSettings.sun;
+            V3("sunDir", sun != null ? sun.transform.forward : -Vector3.UnitY);
+            V3("sunColor", sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.Zero);
+            V3("ambSky", Rgb(RenderSettings.ambientSkyColor));
+            V3("ambEquator", Rgb(RenderSettings.ambientEquatorColor));
+            V3("ambGround", Rgb(RenderSettings.ambientGroundColor));
+            V4("fogParams", new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f));
+            V3("fogColor", Rgb(RenderSettings.fogColor));
+            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightCount"), 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "texture0"), 0, ShaderUniformDataType.Int);
+            var vp = Matrix4x4.Transpose(f.View * f.Projection);
+            int loc = Raylib.GetShaderLocation(s, "viewProj");
+            if (loc >= 0) Raylib.SetShaderValueMatrix(s, loc, vp);
+        }
+
+        private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+        public void Frame()
+        {
+            var f = _f;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(f.ClearColor.R8, f.ClearColor.G8, f.ClearColor.B8, (byte)255));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(0);
+            Rlgl.ActiveTextureSlot(0);
+            Shader current = default;
+            Material? material = null;
+            bool mirrored = false, depthOff = false;
+            foreach (var d in f.Draws)
+            {
+                var s = d.InstanceCount > 0 ? _instanced : _single;
+                if (s.Id != current.Id)
+                {
+                    current = s;
+                    Rlgl.EnableShader(s.Id);
+                    material = null;
+                }
+                if (d.Transparent && !depthOff)
+                {
+                    depthOff = true;
+                    Rlgl.DisableDepthMask();
+                }
+                if (!ReferenceEquals(d.Material, material))
+                {
+                    material = d.Material;
+                    var m = d.Material;
+                    Rlgl.EnableTexture(m.mainTexture != null && m.mainTexture.EnsureGpu() ? m.mainTexture.GpuId : _white.Id);
+                    Set(s, "colDiffuse", new Vector4(m.color.r, m.color.g, m.color.b, m.transparent ? m.color.a : 1f), ShaderUniformDataType.Vec4);
+                    var sc = m.mainTextureScale; var off = m.mainTextureOffset;
+                    Set(s, "texST", m.mainTexture is { GpuFlipY: true } ? new Vector4(sc.X, -sc.Y, off.X, 1f - off.Y) : new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
+                    Set(s, "emission", Rgb(m.emission), ShaderUniformDataType.Vec3);
+                    Set(s, "dissolve", Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
+                    Set(s, "dissolveEdge", Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
+                }
+                if (d.Mirrored != mirrored)
+                {
+                    mirrored = d.Mirrored;
+                    Rlgl.SetCullFace(mirrored ? 1 : 0);
+                }
+                var mesh = d.Mesh;
+                Rlgl.EnableVertexArray(mesh.VaoId);
+                int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
+                if (d.InstanceCount > 0)
+                {
+                    Rlgl.EnableVertexBuffer(_instanceVbo);
+                    for (uint c = 0; c < 4; c++)
+                    {
+                        Rlgl.EnableVertexAttribute(InstanceAttrib + c);
+                        Rlgl.SetVertexAttribute(InstanceAttrib + c, 4, 0x1406, false, sizeof(Matrix4x4), d.FirstInstance * sizeof(Matrix4x4) + (int)c * 16);
+                        Rlgl.SetVertexAttributeDivisor(InstanceAttrib + c, 1);
+                    }
+                    if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, count, null, d.InstanceCount);
+                    else Rlgl.DrawVertexArrayInstanced(0, count, d.InstanceCount);
+                    Rlgl.DisableVertexBuffer();
+                }
+                else
+                {
+                    Rlgl.SetUniformMatrix(Loc(s, "matModel"), Matrix4x4.Transpose(d.Model));
+                    Rlgl.SetUniformMatrix(Loc(s, "mvp"), Matrix4x4.Transpose(d.Model * _viewProj));
+                    if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, count, null);
+                    else Rlgl.DrawVertexArray(0, count);
+                }
+            }
+            if (depthOff) Rlgl.EnableDepthMask();
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            Rlgl.SetCullFace(1);
+            Effects(f.Effects);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        private void Set<T>(Shader s, string name, T value, ShaderUniformDataType type) where T : unmanaged
+        {
+            int loc = Loc(s, name);
+            if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)type, 1);
+        }
+
+        private static void Effects(List<WorldRenderer.GpuFrame.EffectVertex> v)
+        {
+            if (v.Count == 0) return;
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            bool additive = false;
+            uint tex = 0;
+            for (int i = 0; i + 3 < v.Count; i += 4)
+            {
+                if (v[i].Additive != additive || v[i].Texture != tex)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (v[i].Additive != additive)
+                    {
+                        if (v[i].Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                        else Raylib.EndBlendMode();
+                        additive = v[i].Additive;
+                    }
+                    tex = v[i].Texture;
+                }
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int k = 0; k < 4; k++)
+                {
+                    var x = v[i + k];
+                    Rlgl.Color4ub(x.Color.R8, x.Color.G8, x.Color.B8, x.Color.A8);
+                    Rlgl.TexCoord2f(x.Uv.X, x.Uv.Y);
+                    Rlgl.Vertex3f(x.Position.X, x.Position.Y, x.Position.Z);
+                }
+                Rlgl.End();
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (additive) Raylib.EndBlendMode();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        public void Unload()
+        {
+            Rlgl.UnloadVertexBuffer(_instanceVbo);
+            Raylib.UnloadShader(_single);
+            Raylib.UnloadShader(_instanced);
+            Raylib.UnloadTexture(_white);
+        }
+    }
 }

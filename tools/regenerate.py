@@ -16,6 +16,8 @@ STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
     "models/make_props.py",
+    "models/make_boss.py",
+    "models/make_hazards.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
     "scenery/make_scenery.py",

@@ -45,6 +45,26 @@ internal static class CombatScene
         return true;
     }
 
+    /// <summary>A broken lucky bag's coins: energy, the run's coin counter and its text, banked at once, the coin animations.</summary>
+    public static void BankBag(UIManager? ui, int coins)
+    {
+        AddEnergy();
+        if (ui != null)
+        {
+            ui.DropCubeNum += coins;
+            ui.ShowRunCoins();
+        }
+        if (UtilsCtrl.Instance != null) UtilsCtrl.Instance.AddCoins(coins, true, false);
+        else
+        {
+            var d = DataCtrl.Instance;
+            d.CoinsAmount += coins;
+            d.WriteUserLocalIntData(DataObject.COINSAMOUNT, d.CoinsAmount);
+        }
+        ui?.MoneyAni?.SetBool("IsPLayer", true);
+        ui?.MoneyLVTextAni?.SetBool("Move", true);
+    }
+
     /// <summary>Hands a rigid body to physics.</summary>
     public static void FreeBody(GameObject g)
     {

@@ -81,6 +81,8 @@ public partial class DynamicStage : Behaviour
             rb.mass = mass;
             rb.drag = drag;
             rb.angularDrag = angular;
+            // like every placed piece, it rests until a shot, the vehicle or another piece reaches it
+            rb.Sleep();
         }
     }
 

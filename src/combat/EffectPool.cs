@@ -19,7 +19,7 @@ public partial class EffectPool : Behaviour
     protected override void Update()
     {
         // the requester places the effect after taking it: the burst starts where it now stands
-        if (times == 0f) Burst();
+        if (times == 0f) Burst(_bursts);
         times += Time.deltaTime;
         if (times <= DestroyBulletTime) return;
         if (effType == effType.Prolife && DataCtrl.Instance.CurrentMode != 1) PlaceBlueBarrier();
@@ -27,12 +27,13 @@ public partial class EffectPool : Behaviour
         times = 0f;
     }
 
-    private void Burst()
+    /// <summary>Restarts the one-shot bursts where the effect now stands.</summary>
+    internal static void Burst(ParticleSystem[]? bursts)
     {
-        if (_bursts == null) return;
-        for (int i = 0; i < _bursts.Length; i++)
+        if (bursts == null) return;
+        for (int i = 0; i < bursts.Length; i++)
         {
-            var p = _bursts[i];
+            var p = bursts[i];
             if (p.playOnAwake) continue; // started by its own activation
             p.Clear(false);
             p.Play(false);

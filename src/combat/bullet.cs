@@ -251,28 +251,16 @@ public partial class bullet : Behaviour
         if (b == null || b.bossIsDie) { HandBack(); return; }
         if (b.LastDizzinessNum == b.Bosslayer)
         {
-            b.ChangeHP(-1f);
-            b.totalHP -= 1f;
+            b.ChangeHP(-1);
+            b.totalHP -= 1;
         }
         else if (!b.isBossReturn)
         {
             b.GistBosslayerRecoverNormal();
             b.isBossReturn = true;
         }
-        other.GetComponent<Animator>()?.SetBool("BossBeHit", true);
-        for (int i = 0; i < b.bossMaterialSelf.Length; i++)
-            if (b.bossMaterialSelf[i] != null) b.bossMaterialSelf[i]!.color = Color.white;
-        if (b.totalHP <= 0f)
-        {
-            b.bossIsDie = true;
-            BoxOff(other);
-            b.DeadEffect();
-            b.isAttack = false;
-            if (b.effect != null) b.effect.gameObject.SetActive(false);
-            b.BossDie?.Kill();
-        }
-        b.StartRoutine(b.StopidleAin());
-        b.StartRoutine(b.StopIdleColor());
+        b.Flash();
+        if (b.totalHP <= 0) b.Die();
         HandBack();
     }
 
@@ -292,7 +280,7 @@ public partial class bullet : Behaviour
                 float r = Rand.Range(-0.5f, 0.5f);
                 var rb = other.GetComponent<Rigidbody>();
                 if (rb != null) rb.velocity = new Vector3(r, 0f, 1f) * 75f;
-                if (r > -0.5f && r < 0.5f && r != 0f) bb.PlayerBulletTrack = -r;
+                bb.PlayerBulletTrack = BossBullet.TrackOf(r);
             }
         }
         HandBack();
@@ -426,28 +414,16 @@ public partial class bullet : Behaviour
         PsyesisMark(other, ui);
         m.MoneyHp -= 1f;
         if (m.MoneyHp <= 0f) PayOut(other, ui, coins, sound);
-        if (!CombatScene.Running(SkillType.ScatteringFire)) HandBack();
-        else FTOBJ();
+        // under the scattering skill the bullet deflects while the skill runs and flies on otherwise
+        var skill = CombatScene.Skill;
+        if (skill == null || skill.CurrentSkill != SkillType.ScatteringFire) HandBack();
+        else if (skill.isRapidBulletEff) FTOBJ();
     }
 
     /// <summary>A broken lucky bag: coins banked at once, energy, counters, burst; the bag leaves the road.</summary>
     internal static void PayOut(GameObject bag, UIManager? ui, int coins, AudioSFXType sound)
     {
-        CombatScene.AddEnergy();
-        if (ui != null)
-        {
-            ui.DropCubeNum += coins;
-            ui.ShowRunCoins();
-        }
-        if (UtilsCtrl.Instance != null) UtilsCtrl.Instance.AddCoins(coins, true, false);
-        else
-        {
-            var d = DataCtrl.Instance;
-            d.CoinsAmount += coins;
-            d.WriteUserLocalIntData(DataObject.COINSAMOUNT, d.CoinsAmount);
-        }
-        ui?.MoneyAni?.SetBool("IsPLayer", true);
-        ui?.MoneyLVTextAni?.SetBool("Move", true);
+        CombatScene.BankBag(ui, coins);
         CombatScene.PlaySfx(AudioSFXType.COINPICK);
         AddDrop(ui);
         CombatScene.PlaySfx(sound);
@@ -503,7 +479,7 @@ public partial class bullet : Behaviour
             m.MoneyHp += 1f;
             if (m.MoneyHp >= 3f && ui?.BlowFly_ != null)
             {
-                var b = Instantiate(ui.BlowFly_, other.transform.position, Quaternion.Identity);
+                var b = Instantiate(ui.BlowFly_, other.transform.position, ui.BlowFly_.transform.rotation);
                 var root = CombatScene.AllEffPool;
                 if (root != null) b.transform.SetParent(root.transform, true);
             }

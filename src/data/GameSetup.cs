@@ -9,6 +9,7 @@ public static class GameSetup
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
         LibsConfigLoader.Register();
+        ResRefConfigLoader.Register();
         DeviceTimeServer.Install();
     }
 

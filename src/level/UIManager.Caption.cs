@@ -26,9 +26,11 @@ public partial class UIManager
             Caption(loc.SceneOne);
             return;
         }
-        var stages = InitData.stageData?.StageList;
-        if (stages == null || LevelNum < 2 || LevelNum > stages.Count) return;
-        int g = stages[LevelNum - 1].combination_id, before = stages[LevelNum - 2].combination_id;
+        var stages = InitData.stageData;
+        var row = stages?.Row(LevelNum);
+        var prev = stages?.Row(LevelNum - 1);
+        if (row == null || prev == null) return;
+        int g = row.combination_id, before = prev.combination_id;
         bool anyNew = TwoSceneCount == 0 || ThreeSceneCount == 0 || FourSceneCount == 0 || FiveSceneCount == 0;
         if (g == before + 1 && anyNew)
         {

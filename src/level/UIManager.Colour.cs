@@ -19,8 +19,7 @@ public partial class UIManager
     /// <summary>Material number of the current level: 12 on a coin level, else the look's cube colours.</summary>
     private int CubeMaterialIndex()
     {
-        var stages = InitData.stageData?.StageList;
-        if (stages != null && LevelNum >= 1 && LevelNum <= stages.Count && stages[LevelNum - 1].type == 2) return 12;
+        if (InitData.stageData?.Row(LevelNum)?.type == 2) return 12;
         return GameDefaultDataManager.Instance.GetByIndex(ReadLevelNum).CubeMatID;
     }
 

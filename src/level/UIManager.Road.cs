@@ -125,15 +125,15 @@ public partial class UIManager
             }
         }
 
-        var stages = InitData.stageData?.StageList;
-        if (stages == null || LevelNum < 1 || LevelNum > stages.Count)
+        var cur = InitData.stageData?.Row(LevelNum);
+        if (cur == null)
         {
             Log.Warn($"level {LevelNum} has no stage row");
             return;
         }
-        var cur = stages[LevelNum - 1];
-        var next = LevelNum < stages.Count ? stages[LevelNum] : null;
-        ShowLevelLabels(cur, next, LevelNum == stages.Count);
+        // past the table the rows repeat, so there is always a next level
+        var next = InitData.stageData!.Row(LevelNum + 1);
+        ShowLevelLabels(cur, next, next == null);
         ReadLevelNum = cur.combination_id - 1;
         ApplySceneColours();
 
@@ -179,25 +179,23 @@ public partial class UIManager
         }
     }
 
-    /// <summary>The level a run builds: the stored one, or the debug level, kept within the stage table.</summary>
+    /// <summary>The level a run builds: the stored one, or the debug level; at least 1 (levels past the stage table
+    /// repeat its later rows).</summary>
     public int LevelToBuild()
     {
         int level = Prefs.GetInt(LevelNum_Key, 1);
         var debug = UserDataManager.Instance.DebugLevel;
         if (debug != 0) level = debug;
-        var stages = InitData.stageData?.StageList;
-        if (stages == null || stages.Count == 0) return level;
-        int kept = Math.Clamp(level, 1, stages.Count);
-        if (kept != level) Log.Warn($"level {level} is outside the stage table; level {kept} is built");
-        return kept;
+        if (level >= 1) return level;
+        Log.Warn($"level {level} is outside the stage table; level 1 is built");
+        return 1;
     }
 
     /// <summary>Whether the level a run would build has a stage row and a level file with rows.</summary>
     public bool CanBuildLevel()
     {
-        var stages = InitData.stageData?.StageList;
-        int level = LevelToBuild();
-        return stages != null && level >= 1 && level <= stages.Count && ReadLevelFile(stages[level - 1]) != null;
+        var row = InitData.stageData?.Row(LevelToBuild());
+        return row != null && ReadLevelFile(row) != null;
     }
 
     /// <summary>The parsed level file of a stage row; null (logged) when it is missing or has no rows.</summary>
@@ -280,7 +278,8 @@ public partial class UIManager
             if (closeAfterLast && i == rowCount - 1 && LastEnemy != null && KindOf(LastEnemy) != PrefabLibType.ArenaForm) CloseRoad(LastEnemy, 70f);
             return;
         }
-        float z = runningZ + libHalfLength + row.distance + (i == 0 ? 30f : 0f);
+        // the first library built (row 0, or the first row after skipped ones) stands 30 further on
+        float z = runningZ + libHalfLength + row.distance + (LastEnemy == null ? 30f : 0f);
         lib.transform.position = new Vector3(0, 0, z);
         CreateMoney(lib);
         Roadjoint(lib, i);

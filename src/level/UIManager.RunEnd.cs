@@ -19,7 +19,8 @@ public partial class UIManager
         isShowFHtoGameOver = true;
         VehicleServices.ResetCheckPlayAction();
         VehicleServices.StopSfx(AudioSFXType.COUNTDOWN);
-        if (!isAddPassLV)
+        // only a normal run counts towards the level's lose counter
+        if (!isAddPassLV && leveltype == LevelType.CommonLv)
         {
             CurrentLvLoseTime += 1;
             Data.LevelLosePass = CurrentLvLoseTime;
@@ -165,6 +166,13 @@ public partial class UIManager
         else CameraCallBack();
     }
 
+    /// <summary>The win panel; its heading takes the place of the run's progress strip, which goes away.</summary>
+    public void ShowWinPanel()
+    {
+        GameSuccess?.SetActive(true);
+        if (playerProgress != null) playerProgress.SetActive(false);
+    }
+
     /// <summary>Keeps the best streak.</summary>
     public void ShowSumScore()
     {
@@ -253,7 +261,7 @@ public partial class UIManager
         d.LevelLosePass = 0;
         d.WriteUserLocalIntData(DataObject.LEVELLOSEPASS, 0);
         VehicleServices.AddVideoAdsAmount(ADType.VIDEO);
-        GameSuccess?.SetActive(true);
+        ShowWinPanel();
         GameOverLosePassBG?.SetActive(false);
         if (VehicleServices.IsCoinLevel(LevelNum) && GetMoneyText != null) GetMoneyText.text = "0";
         CarMove.StoreNextStage(LevelNum);

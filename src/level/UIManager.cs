@@ -604,9 +604,8 @@ public partial class UIManager : Behaviour
 
     internal static int CombinationIndex(int levelNum)
     {
-        var list = InitData.stageData?.StageList;
-        if (list == null || levelNum < 1 || levelNum > list.Count) return 0;
-        return list[levelNum - 1].combination_id - 1;
+        var row = InitData.stageData?.Row(levelNum);
+        return row != null ? row.combination_id - 1 : 0;
     }
 
     // A revive by video counts one more revive and one video.

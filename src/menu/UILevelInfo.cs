@@ -45,7 +45,7 @@ public partial class UILevelInfo : Behaviour
         var loc = d.LocalizationData;
         if (progressBar != null) progressBar.fillAmount = cnt > 1 ? idx / (float)(cnt - 1) : 0f;
         _current = null;
-        var stages = InitData.stageData?.StageList;
+        var stages = InitData.stageData;
         for (int i = 0; i < cnt && i < normalLevels.Length; i++)
         {
             int n = d.CurrentLevel - idx + i;
@@ -66,8 +66,9 @@ public partial class UILevelInfo : Behaviour
                 special?.SetActive(false);
                 continue;
             }
-            if (stages == null || n - 1 < 0 || n - 1 >= stages.Count) continue;
-            int type = stages[n - 1].type;
+            var row = stages?.Row(n);
+            if (row == null) continue;
+            int type = row.type;
             if (type == 1)
             {
                 special?.SetActive(false);

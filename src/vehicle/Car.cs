@@ -23,6 +23,7 @@ public partial class Car : Behaviour
     public const float cameraDistanceWithPlayer = 25f;
 
     private CarMove? _carMove;
+    private Tween? _catchUp;
 
     protected override void Awake()
     {
@@ -72,10 +73,12 @@ public partial class Car : Behaviour
             {
                 Move(dt);
                 var cam = cameraTransform;
-                if (cam != null && isflashBeforeOne && transform.position.Z - cam.position.Z >= cameraDistanceWithPlayer)
+                // one catch-up at a time: a new one only once the running one has ended
+                if (cam != null && isflashBeforeOne && transform.position.Z - cam.position.Z >= cameraDistanceWithPlayer
+                    && (_catchUp == null || !_catchUp.IsActive))
                 {
                     var p = cam.position;
-                    cam.TweenMove(new Vector3(p.X, p.Y, transform.position.Z - cameraDistanceWithPlayer), 0.7f)
+                    _catchUp = cam.TweenMove(new Vector3(p.X, p.Y, transform.position.Z - cameraDistanceWithPlayer), 0.7f)
                         .SetTarget(cam).OnComplete(() => isflashBeforeOne = false);
                 }
             }

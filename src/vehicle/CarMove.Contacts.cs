@@ -182,6 +182,10 @@ public partial class CarMove
 
     // ---- boss arena ----
 
+    /// <summary>The road's last piece is stretched this much for the fight: far longer than any fight drives (400
+    /// pieces), yet short enough that the one long board still draws in front of nothing it should not cover.</summary>
+    public const float BossRoadScale = 400f;
+
     private void BossArena(GameObject trigger)
     {
         var ui = UIManager._instance;
@@ -200,15 +204,16 @@ public partial class CarMove
             var last = road.transform.GetChild(road.transform.childCount - 1);
             var lp = last.localPosition;
             last.localPosition = new Vector3(lp.X, lp.Y, lp.Z - 100f);
-            last.localScale = new Vector3(1f, 1f, 99999f);
+            last.localScale = new Vector3(1f, 1f, BossRoadScale);
         }
         GameObject.Find("End(Clone)")?.SetActive(false);
 
         float z = transform.position.Z;
-        if (BossEffect != null) Instantiate(BossEffect, new Vector3(0, 0, z + 120f), Quaternion.Identity);
+        if (BossEffect != null) Instantiate(BossEffect, new Vector3(0, 0, z + 120f), BossEffect.transform.rotation);
         if (boss != null)
         {
-            var b = Instantiate(boss, new Vector3(0, 80f, z + 120f), Quaternion.Identity);
+            // the boss keeps its template's turn, facing the player
+            var b = Instantiate(boss, new Vector3(0, 80f, z + 120f), boss.transform.rotation);
             b.transform.TweenMoveY(0f, 1f).SetTarget(b.transform).OnComplete(() =>
             {
                 VehicleServices.StartBossAttack(b);
@@ -338,6 +343,7 @@ public partial class CarMove
         BulletisBig = false;
         BulletFirePosType = 1;
         isBoomBullet = false;
+        isAddHeavy = false;
         transform.localScale = LastLocalSocal;
         if (ui != null && ui.leveltype == LevelType.SuperLevel)
         {

@@ -140,7 +140,7 @@ public partial class CarMove
             TTManager.Instance.TTEventAdButtonShow(1, "激励视频", "金币翻倍", "普通模式金币关结束页面", 0);
             int.TryParse(money, out int score);
             TTManager.Instance.TTEventEndPlay(0, "普通模式金币关", level, "success", score, VehicleServices.RecordGameTimeEnd(), 0, "yes");
-            ui.GameSuccess?.SetActive(true);
+            ui.ShowWinPanel();
             ui.GameOverAgain?.SetActive(false);
             StoneReward(ui);
             if (ui.GetMoneyText != null) ui.GetMoneyText.text = money;
@@ -154,7 +154,7 @@ public partial class CarMove
             ResultsModel(ui, -0.43f, 2.816f);
             if (ui.GameSuccessTipsText != null) ui.GameSuccessTipsText.text = d.GetRandomTips();
             TTManager.Instance.TTEventEndPlay(0, "普通模式", level, "success", 0, VehicleServices.RecordGameTimeEnd(), 0, "yes");
-            ui.GameSuccess?.SetActive(true);
+            ui.ShowWinPanel();
             ui.GameOverAgain?.SetActive(false);
             if (ui.GetMoneyText != null) ui.GetMoneyText.text = money;
             if (ui.BtnDoubleGetMoney != null) ui.BtnDoubleGetMoney.gameObject.SetActive(false);
@@ -245,30 +245,13 @@ public partial class CarMove
         }
         model?.SetActive(true);
         if (Test._instance != null) Test._instance.PLayerMoveSpeed = 0f;
-        if (model != null && ui.ShowUIModle != null)
-        {
-            var t = model.transform;
-            t.localPosition = Vector3.Zero;
-            t.SetParent(ui.ShowUIModle.transform, false);
-            t.localPosition = new Vector3(0, 0.91f, -5.69f);
-            t.localRotation = Quaternion.Identity;
-            t.localScale = new Vector3(0.03f);
-            if (t.childCount > 0)
-            {
-                var c0 = t.GetChild(0);
-                c0.localPosition = Vector3.Zero;
-                c0.localScale = Vector3.One;
-                if (c0.childCount > 0)
-                {
-                    c0.GetChild(0).localPosition = Vector3.Zero;
-                    c0.GetChild(0).localScale = Vector3.One;
-                    StartDance(c0, 0.8f, true);
-                }
-            }
-        }
+        // the rider dances on the win panel, framed by its camera as after a finish line
+        ui.ShowUIModle?.SetActive(true);
+        ResultsModel(ui, -0.43f, 2.816f);
+        StartDance(transform, 0.8f, true);
         int level = ui.LevelNum;
         StoneReward(ui);
-        ui.GameSuccess?.SetActive(true);
+        ui.ShowWinPanel();
         if (ui.GameSuccess != null && ui.GameSuccess.transform.childCount > 1)
         {
             ui.GameSuccess.transform.GetChild(0).gameObject.SetActive(false);

@@ -163,7 +163,6 @@ public partial class CarMove : Behaviour
         else
         {
             if (times <= test.BulletInstance) return;
-            if (!harness) VehicleServices.PlaySfx(AudioSFXType.SHOOT);
             name = BulletName(row?.secondId ?? 1);
         }
 
@@ -194,9 +193,15 @@ public partial class CarMove : Behaviour
         }
         if (missing)
         {
-            for (int i = 0; i < count; i++) _shot[i] = null;
+            // the pool was short (its first request of a name only seeds it): no shot, and the bullets taken go back
+            for (int i = 0; i < count; i++)
+            {
+                _shot[i]?.SetActive(false);
+                _shot[i] = null;
+            }
             return;
         }
+        if (!isBoomBullet) VehicleServices.PlaySfx(AudioSFXType.SHOOT);
         Material? mat = null;
         if (!isBoomBullet && DataCtrl.Instance.CurrentMode != 1 && row?.secondId == 25) mat = GreenModleBulletMaterial;
         for (int i = 0; i < count; i++)

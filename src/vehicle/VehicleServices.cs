@@ -50,12 +50,8 @@ internal static class VehicleServices
         }
     }
 
-    /// <summary>Stage row at a 0-based index, or null past the table.</summary>
-    public static StageModle? StageRow(int index)
-    {
-        var l = InitData.stageData?.StageList;
-        return l != null && index >= 0 && index < l.Count ? l[index] : null;
-    }
+    /// <summary>Stage row at a 0-based index (levels past the table repeat its later rows), or null below 0.</summary>
+    public static StageModle? StageRow(int index) => InitData.stageData?.Row(index + 1);
 
     public static bool IsCoinLevel(int levelNum) => StageRow(levelNum - 1)?.type == 2;
 

@@ -47,6 +47,16 @@ public sealed class CombatScene : IDisposable
         while (Time.time < until - 1e-4f) Host.Step();
     }
 
+    /// <summary>What the combat rules placed under the scene object "AllEffPool".</summary>
+    public static IEnumerable<GameObject> AllEffPoolChildren()
+    {
+        var t = GameObject.Find("AllEffPool")!.transform;
+        for (int i = 0; i < t.childCount; i++) yield return t.GetChild(i).gameObject;
+    }
+
+    /// <summary>Steps until the object is destroyed.</summary>
+    public void RunUntilGone(GameObject g, int maxFrames) => Host.RunUntil(g.name + " gone", () => !g, maxFrames);
+
     /// <summary>A dynamic obstacle cube resting on the small road.</summary>
     public GameObject Cube(string tag, Vector3 at, float hp = 0f, string name = "Cube")
     {

@@ -89,6 +89,24 @@ public class HitTests
     }
 
     [Fact]
+    public void AHitOnABarrierPopsUpItsDamageOverItWhichRisesAndGoesAway()
+    {
+        using var s = new CombatScene();
+        var cube = s.Cube("CubeBarrier", Vector3.Zero, hp: 5f);
+        var parent = GameObject.Find("Canvas/AllUIspecial/SpownText")!;
+        Assert.NotNull(s.UI.HaveHPenmey);
+        int before = parent.transform.childCount;
+        s.Fire(new Vector3(0f, 0.5f, -6f), Vector3.UnitZ);
+        s.Wait(0.1f);
+        Assert.Equal(4f, cube.GetComponent<CubeBarrier>()!.HP);
+        Assert.Equal(before + 1, parent.transform.childCount);
+        var popup = parent.transform.GetChild(parent.transform.childCount - 1);
+        Assert.Equal("-1", popup.GetComponentInChildren<Engine.UI.Text>()!.text);
+        s.Wait(1f);
+        Assert.Equal(before, parent.transform.childCount);
+    }
+
+    [Fact]
     public void LuckyBagPaysItsCoinsOnceEvenWhenTwoBulletsHitItInOneStep()
     {
         using var s = new CombatScene();
@@ -114,6 +132,27 @@ public class HitTests
         third.GetComponent<bullet>()!.Hit(bag);
         Assert.Equal(coins0 + 3, DataCtrl.Instance.CoinsAmount);
         Assert.Equal(1f, s.UI.DropEnemyCount);
+    }
+
+    /// <summary>What a bullet does after hitting a lucky bag, by the skill: handed back, deflected while the scattering
+    /// skill runs, flying on when the character has that skill but it is not running.</summary>
+    [Theory]
+    [InlineData(SkillType.None, false, false, false)]
+    [InlineData(SkillType.ScatteringFire, true, true, true)]
+    [InlineData(SkillType.ScatteringFire, false, true, false)]
+    public void ABulletAfterALuckyBagByTheScatteringSkill(SkillType skill, bool running, bool active, bool deflected)
+    {
+        using var s = new CombatScene();
+        s.Skill(skill, running);
+        var bag = s.Cube("FuDai", Vector3.Zero);
+        bag.GetComponent<Rigidbody>()!.isKinematic = true;
+        bag.AddComponent<MoneyLib>().MoneyHp = 5f;
+        var b = s.Fire(new Vector3(0f, 0.5f, -6f), Vector3.UnitZ);
+        var v = b.GetComponent<Rigidbody>()!.velocity;
+        b.GetComponent<bullet>()!.Hit(bag);
+        Assert.Equal(active, b.activeSelf);
+        if (active) Assert.Equal(deflected, b.GetComponent<Rigidbody>()!.velocity != v);
+        Assert.Equal(4f, bag.GetComponent<MoneyLib>()!.MoneyHp);
     }
 
     [Theory]
@@ -185,7 +224,7 @@ public class HitTests
         s.Skill(SkillType.Annihilate, true);
         var bossObj = new GameObject("Boss") { tag = "Boss" };
         var bo = bossObj.AddComponent<boss>();
-        bo.totalHP = 5f;
+        bo.totalHP = 5;
         var zone = GameObject.Find("DestroyGame")!;
         var b = s.Fire(new Vector3(0f, 5f, 0f), Vector3.UnitZ).GetComponent<bullet>()!;
         b.Hit(bossObj);

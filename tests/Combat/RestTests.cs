@@ -38,6 +38,7 @@ public class RestTests
         s.Fire(pieces[0].position - CombatScene.RoadTop - new Vector3(0f, 0f, 8f), Vector3.UnitZ);
         s.Wait(0.3f);
         Assert.True(Vector3.Distance(pieces[0].position, placed[0]) > 3f, $"hit cube moved only to {pieces[0].position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(pieces[0].rotation, Quaternion.Identity)) < 0.99f, $"hit cube flies off without turning: {pieces[0].rotation}");
         s.Wait(1f);
         var off = pieces[0].position - CombatScene.RoadTop;
         Assert.True(off.Y < 0f || MathF.Abs(off.X) > 6f || off.Z > 30f, $"hit cube is still on the road at {pieces[0].position}");

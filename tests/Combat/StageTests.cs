@@ -212,4 +212,30 @@ public class StageTests
         Assert.Empty(empty.libs);
         Assert.Equal(0f, empty.LibsLength);
     }
+
+    [Fact]
+    public void RisenPiecesRestWhereTheyStandUntilSomethingReachesThem()
+    {
+        using var s = new CombatScene();
+        // a stage holding a big library of stacks and loose cubes, some touching
+        DynamicStage? stage = null;
+        for (int seed = 0; seed < 40 && stage == null; seed++)
+        {
+            Rand.Seed(seed);
+            var lib = Engine.World.Instantiate(Assets.Load<GameObject>("Prefabs/Libs/Lib172")!);
+            lib.transform.position = CombatScene.RoadTop + new Vector3(0f, 0f, -25f);
+            stage = lib.GetComponentInChildren<DynamicStage>()!;
+            if (stage.destoryRigiBodyChild.Count > 100) break;
+            Engine.World.DestroyImmediate(lib);
+            stage = null;
+        }
+        Assert.NotNull(stage);
+        s.Host.Step();
+        stage!.Show();
+        s.Wait(DynamicStage.RiseTime + 0.05f);
+        var at = stage.destoryRigiBodyChild.Select(t => t.position).ToArray();
+        s.Wait(0.5f);
+        for (int i = 0; i < at.Length; i++)
+            Assert.True(Vector3.Distance(at[i], stage.destoryRigiBodyChild[i].position) < 0.01f, $"piece {i} moved by itself");
+    }
 }

@@ -69,6 +69,20 @@ public class StoreKillTests : IDisposable
         Assert.True(midWrite > 0, "no kill landed while a write was under way");
     }
 
+    [Fact]
+    public void ANumberJsonCannotHoldIsLeftOutOfTheSaveInsteadOfFailingIt()
+    {
+        using var world = new TestWorld();
+        Engine.Prefs.SetFloat("speed", float.NaN);
+        Engine.Prefs.SetFloat("volume", 0.5f);
+        Engine.Prefs.SetInt("coins", 7);
+        Engine.Prefs.Save();
+        Engine.Prefs.Reload();
+        Assert.Equal(7, Engine.Prefs.GetInt("coins"));
+        Assert.Equal(0.5f, Engine.Prefs.GetFloat("volume"));
+        Assert.Equal(-1f, Engine.Prefs.GetFloat("speed", -1f));
+    }
+
     /// <summary>What is wrong with a store left by a kill, or null: it must parse whole, hold a flag for every
     /// amount granted and an amount for every flag, and coins that add up to the amounts.</summary>
     private static string? Check(string text, out int claims)

@@ -142,6 +142,22 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void WhenRowZeroNamesAnotherLevelTheFirstBuiltLibraryStandsWhereRowZeroWouldHave()
+    {
+        var file = "color,library_id,level_id,area_id,distance\n1,3,2,1,20\n" + string.Concat(Enumerable.Repeat("1,4,1,1,25\n", 8));
+        using var run = new LevelRun(levelFile: file);
+        run.PressStart();
+        var ui = run.UI;
+        var first = ui.inSceneLibs.Reverse().First();
+        Assert.Equal("Lib4(Clone)", first.name);
+        Assert.Equal(30f + 25f, first.transform.position.Z, 3);
+        // its road runs from the start, as row 0's would, under the library and the gap before it
+        var road = ui.RoadList[1];
+        Assert.Equal(0f, road.transform.position.Z, 3);
+        Assert.Equal(30f + 25f + TemplateLength(ui, 4), road.transform.localScale.Z * ui.Rolv_roadSize, 2);
+    }
+
+    [Fact]
     public void BadRowsAmongTheFirstAreSkippedAndTheRunStillStarts()
     {
         const string file = "h\n1,3,1,1,20\n1,999,1,1,20\n1,four,1,1,20\n1,4,1,1,20\n1,5,1,1,20\n";
@@ -480,5 +496,65 @@ public sealed class RoadTests
         }
         Assert.InRange(lo, 7.8f, 8.05f);
         Assert.InRange(hi, 12.95f, 13.2f);
+    }
+}
+
+public sealed class PastTheStageTableTests
+{
+    /// <summary>Levels past the last row replay rows 25 to 54 (from the scene group of the table's middle row) in turn.</summary>
+    [Theory]
+    [InlineData(54, 54)]
+    [InlineData(55, 25)]
+    [InlineData(70, 40)]
+    [InlineData(84, 54)]
+    [InlineData(85, 25)]
+    public void A_level_past_the_table_takes_a_later_row_and_keeps_its_own_number(int level, int source)
+    {
+        using var world = new TestWorld();
+        DataCtrl.Instance.InitData();
+        UIRewads.InitAnalysis();
+        var stages = InitData.stageData!;
+        Assert.Equal(54, stages.StageList.Count);
+        var row = stages.Row(level)!;
+        var src = stages.StageList[source - 1];
+        Assert.Equal(level, row.stage_id);
+        Assert.Equal((src.level_id, src.type, src.combination_id), (row.level_id, row.type, row.combination_id));
+        Assert.Null(stages.Row(0));
+    }
+
+    [Fact]
+    public void The_level_after_the_last_row_builds_a_full_road_labelled_with_its_number_and_a_win_stores_the_next()
+    {
+        using var r = new Tests.Vehicle.VehicleRun(level: 55);
+        var ui = r.UI;
+        Assert.Equal(55, ui.LevelNum);
+        Assert.Equal(7, ui.inSceneLibs.Count);
+        var rows = InitData.levelData!.rollvexstagelist;
+        Assert.All(rows, row => Assert.Equal(InitData.stageData!.StageList[24].level_id, row.level_id));
+        Assert.Equal("55", ui.Left!.text);
+        Assert.Equal("56", ui.right!.text);
+        Assert.True(ui.isCalculateDic && ui.CanPLay);
+
+        r.Thing("EndSuccess", "Finish", trigger: true);
+        r.Host.RunUntil("win panel", () => ui.GameSuccess!.activeSelf, 600);
+        Prefs.Reload();
+        Assert.Equal(56, Prefs.GetInt("LevelNum_Key"));
+        Assert.Equal(56, Prefs.GetInt(DataObject.CURRENTLEVEL));
+    }
+
+    [Fact]
+    public void The_menus_level_strip_marks_the_coin_and_boss_levels_past_the_table()
+    {
+        // level 56 replays row 26: the strip shows 56 to 60, whose rows 26 to 30 hold a coin level (58) and a boss level (60)
+        using var s = new Tests.Menu.MenuScene(level: 56);
+        var info = GameObject.Find("MenuUI")!.transform.Find("LevelInfo")!.GetComponent<UILevelInfo>()!;
+        var types = Enumerable.Range(0, 5).Select(i => InitData.stageData!.Row(56 + i)!.type).ToArray();
+        Assert.Equal(new[] { 1, 1, 2, 1, 4 }, types);
+        for (int i = 0; i < 5; i++)
+        {
+            var num = info.normalLevels[i]!.transform.GetChild(0).GetComponent<Engine.UI.Text>()!;
+            Assert.Equal((56 + i).ToString(), num.text);
+            Assert.Equal(types[i] != 1, info.specialLevels[i]!.activeSelf);
+        }
     }
 }

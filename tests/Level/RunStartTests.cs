@@ -82,7 +82,7 @@ public sealed class RunStartTests
     [Theory]
     [InlineData(3, false, "3", true, "4")]   // next is a coin level: its coin on the right
     [InlineData(4, true, "1", false, "5")]   // a coin level: the coin on the left
-    [InlineData(54, false, "54", true, "2")] // the last stage
+    [InlineData(54, false, "54", false, "55")] // the last stage row: the next level repeats a later row
     public void TheProgressBarLabelsShowTheLevelsOrTheirCoin(int level, bool leftCoin, string left, bool rightCoin, string right)
     {
         using var run = new LevelRun(level: level);
@@ -149,9 +149,9 @@ public sealed class RunStartTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
-    [InlineData(55, 54)]
-    [InlineData(999, 54)]
-    public void AStoredLevelOutsideTheStageTableBuildsTheNearestLevel(int stored, int built)
+    [InlineData(55, 55)]   // past the table: a later row repeats under the level's own number
+    [InlineData(999, 999)]
+    public void AStoredLevelBelowTheStageTableBuildsTheFirstAndOnePastItARepeatedRow(int stored, int built)
     {
         using var run = new LevelRun(level: stored);
         run.PressStart();

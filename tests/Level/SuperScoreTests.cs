@@ -111,7 +111,7 @@ public sealed class SuperScoreTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheFinalPanelShowsTheScoreTheBestAndTheCoins(bool countdown)
+    public void TheFinalPanelShowsTheScoreTheBestAndTheCoinsAndLeavesTheLoseCounterAlone(bool countdown)
     {
         using var s = new SuperRun(prefs: new() { [DataObject.BESTDISTANCESUPER] = 5000, [DataObject.LEVELLOSEPASS] = 2 });
         s.Stop();
@@ -139,6 +139,9 @@ public sealed class SuperScoreTests
         Assert.Equal("Best Score 5000", sup.SuperMaxDicText!.text);
         Assert.Equal("Collect", sup.GetText!.text);
         Assert.Equal(5000, Prefs.GetInt(DataObject.BESTDISTANCESUPER));
+        // the normal mode's lose counter is not a super run's
+        Assert.Equal(2, Prefs.GetInt(DataObject.LEVELLOSEPASS));
+        Assert.Equal(2, DataCtrl.Instance.LevelLosePass);
         Assert.Equal(1, s.Run.Events("gt_end_play"));
         Assert.Equal(1, s.Run.Events("crazyStart"));
         Assert.Equal(countdown ? 0 : 1, File.ReadAllLines(Path.Combine(s.Run.World.DataDir, "analytics.jsonl"))

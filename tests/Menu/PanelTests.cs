@@ -44,7 +44,11 @@ public sealed class PanelTests
         using var s = new MenuScene();
         switch (opener)
         {
-            case "wheel": Obj(popup).GetComponent<Dial>()!.ShowDial(); break;
+            case "wheel":
+                var wheel = Obj(popup).GetComponent<Dial>()!;
+                wheel.dial = wheel.transform.Find("Card"); // the turning part a built wheel has
+                wheel.ShowDial();
+                break;
             case "trial": Obj(popup).GetComponent<UITrial>()!.Show(); break;
             case "drop": UtilsCtrl.Instance!.ShowDrop(new List<DropData> { new(DropType.TANK, 2, 2, 1) }, false); break;
             default: s.Tap(opener); break;

@@ -305,6 +305,18 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void ASleepingBodyWhoseColliderGrowsWakesAndSettles()
+    {
+        Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), body: Body.Dynamic);
+        Frames(120);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        crate.GetComponent<BoxCollider>()!.size = new Vector3(1, 3, 1); // now deep in the floor
+        Frames(80);
+        Assert.InRange(crate.transform.position.Y, 1.4f, 1.55f);
+    }
+
+    [Fact]
     public void SettingTheBodyPositionTeleportsEvenAKinematicBody()
     {
         Floor();

@@ -66,7 +66,7 @@ public class ContactRuleTests
     [InlineData(1, true, false, 20)]
     [InlineData(4, false, true, 2)]
     [InlineData(4, true, true, 20)]
-    [InlineData(9999, false, false, 2)] // past the stage table: a normal coin
+    [InlineData(9999, false, false, 2)] // far past the stage table: a repeated row that is no coin level
     public void A_coin_is_worth_2_or_20_banked_at_once_and_counted_by_level_kind(int level, bool boss, bool coinLevel, int value)
     {
         using var r = new VehicleRun();
@@ -190,6 +190,21 @@ public class ContactRuleTests
         Assert.Equal(0.1f, Test._instance.BulletInstance);
         Assert.Equal(35f, Test._instance.PLayerMoveSpeed);
         Assert.Equal(0f, GameManager._instance!.playerskill!.AddEnergyNum);
+    }
+}
+
+public class ResetTests
+{
+    [Fact]
+    public void The_reset_clears_heavy_bullets_also_without_a_skill_holder()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        GameManager._instance!.playerskill = null;
+        PlayerSkill._instance = null;
+        r.Car.isAddHeavy = true;
+        r.Car.DiedAndSuccessPlayerSkill();
+        Assert.False(r.Car.isAddHeavy);
     }
 }
 

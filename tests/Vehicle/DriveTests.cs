@@ -23,6 +23,19 @@ public class DriveTests
     }
 
     [Fact]
+    public void The_camera_catches_up_after_a_jump_with_one_tween()
+    {
+        using var r = new VehicleRun();
+        r.Wait(2.5f); // the start animation's camera tweens are over
+        var rig = Car._instance!;
+        var cam = rig.cameraTransform!;
+        cam.position -= new Vector3(0f, 0f, 30f);
+        rig.isflashBeforeOne = true;
+        r.Host.RunFrames(8);
+        Assert.Equal(1, Engine.Tween.KillAll(cam));
+    }
+
+    [Fact]
     public void The_rig_stands_still_once_the_run_is_over()
     {
         using var r = new VehicleRun();
@@ -203,6 +216,32 @@ public class TuningTests
 public class ShotTests
 {
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_first_shot_of_a_new_bullet_name_only_seeds_the_pool_silently_and_the_next_frame_fires(int perShot)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        var pool = BulletManager._Instance!;
+        string name = CarMove.BulletName(DataCtrl.Instance.CharacterLists[DataCtrl.Instance.SelectedCharacter].secondId);
+        // a name the pool has not seen yet
+        if (pool.m_dic.Remove(name, out var old)) foreach (var b in old) World.Destroy(b);
+        r.Car.BulletFirePosType = perShot;
+        r.Car.times = 1f;
+        AudioCtrl.Instance!.StopSfx(AudioSFXType.SHOOT);
+        r.Host.Step();
+        Assert.True(pool.m_dic.ContainsKey(name));
+        Assert.DoesNotContain(pool.m_dic[name], b => b.activeSelf); // no stray bullet waits at the pool's parent
+        Assert.False(AudioCtrl.Instance.IsSfxPlaying(AudioSFXType.SHOOT));
+        Assert.True(r.Car.times > 0.5f);
+        r.Host.Step();
+        var flying = pool.m_dic[name].Where(b => b.activeSelf).ToList();
+        Assert.Equal(perShot, flying.Count);
+        Assert.All(flying, b => Assert.True(b.GetComponent<Rigidbody>()!.velocity.Z > 100f));
+        Assert.True(AudioCtrl.Instance.IsSfxPlaying(AudioSFXType.SHOOT));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.7f)]
     public void The_cannon_knocks_a_unit_cube_in_the_vehicle_lane_off_its_place(float dx)
@@ -256,5 +295,34 @@ public class KnockTests
         Assert.InRange(top / speed, 1.2f, 4.5f);
         Assert.True(seenAfterHit, $"gone from view within 0.3 s of the hit, at {g.transform.position}");
         Assert.True(off > 0f && off - hit < 2f, $"still on the road 2 s after the hit, at {g.transform.position}");
+    }
+}
+
+public class ScreenMarkerTests
+{
+    [Fact]
+    public void The_run_marker_moves_with_the_run_and_shows_only_while_its_point_is_off_the_screen()
+    {
+        using var r = new VehicleRun();
+        var tracker = GameObject.Find("CameraShowOBJ")!.GetComponent<CameraShowOBJ>()!;
+        var marker = GameObject.Find("Canvas/AllUIspecial/OBJCamera")!.transform.GetChild(0).gameObject;
+        var cam = Camera.main!;
+        float z0 = tracker.transform.position.Z;
+        r.Wait(0.5f);
+        Assert.InRange(tracker.transform.position.Z - z0, 17f, 18f); // 35 units a second in Run
+        tracker.ShowOBJ();
+        Assert.False(marker.activeSelf);
+        // put the point one pixel left of the screen, then on its left edge
+        var p = cam.WorldToScreenPoint(tracker.transform.position);
+        tracker.transform.position = cam.ScreenToWorldPoint(new Vector3(-1f, p.Y, p.Z));
+        tracker.ShowOBJ();
+        Assert.True(marker.activeSelf);
+        tracker.transform.position = cam.ScreenToWorldPoint(new Vector3(0f, p.Y, p.Z));
+        tracker.ShowOBJ();
+        Assert.False(marker.activeSelf);
+        r.Car.state = CarState.Invincible;
+        float z1 = tracker.transform.position.Z;
+        r.Wait(0.25f);
+        Assert.Equal(z1, tracker.transform.position.Z, 3);
     }
 }

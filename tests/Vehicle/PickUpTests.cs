@@ -234,24 +234,29 @@ public sealed class PickUpTests
     }
 
     [Fact]
-    public void DrivingThroughAPropTakesItButNotInTheSprintsRush()
+    public void DrivingThroughAPropTakesItAndTheSprintsRushMeetsNoCoinThroughTheVehicle()
     {
         using var s = new SuperRun();
         var car = s.Car;
         var root = s.Root;
-        // the road ahead cleared, a sprint prop and a shield prop in the vehicle's lane
+        // the road ahead cleared; in the vehicle's lane a sprint prop, a coin line in the rush, a shield prop after it
         ClearRoad(s);
-        var sprint = s.Super.AllSpecialObj[0]!;
-        var shield = s.Super.AllSpecialObj[3]!;
         float x = car.transform.position.X, z = root.position.Z;
-        var a = Behaviour.Instantiate(sprint, new Vector3(x, 0, z + 20f), Quaternion.Identity);
-        var b = Behaviour.Instantiate(shield, new Vector3(x, 0, z + 60f), Quaternion.Identity);
-        s.Host.RunUntil("first prop taken", () => a == null, 120);
+        var sprint = Behaviour.Instantiate(s.Super.AllSpecialObj[0]!, new Vector3(x, 0, z + 20f), Quaternion.Identity);
+        // a coin group where the road builder puts them
+        var coins = Behaviour.Instantiate(Assets.Load<GameObject>("Prefabs/Libs/MoneyLV1")!, new Vector3(x, 2, z + 80f), Quaternion.Identity);
+        var shield = Behaviour.Instantiate(s.Super.AllSpecialObj[3]!, new Vector3(x, 0, z + 320f), Quaternion.Identity);
+        int coins0 = DataCtrl.Instance.CoinsAmount;
+        s.Host.RunUntil("sprint taken", () => sprint == null, 120);
         Assert.Equal(CarState.SprintInvincible, car.state);
-        s.Host.RunUntil("second prop passed", () => root.position.Z > z + 70f, 120);
-        Assert.True(b != null && b.activeSelf, "a prop in the rush is driven through");
-        Assert.Equal(s.Super.PropNum, s.Super.Score);
-        Assert.False(car.ShieldEffect!.activeSelf);
+        Assert.False(ColliderOn(car));
+        s.Host.RunUntil("coin line passed", () => root.position.Z > z + 100f, 120);
+        Assert.Equal(coins0, DataCtrl.Instance.CoinsAmount);
+        Assert.All(Enumerable.Range(0, coins.transform.childCount), i => Assert.True(coins.transform.GetChild(i).gameObject.activeSelf));
+        s.Host.RunUntil("shield taken", () => shield == null, 400);
+        Assert.True(ColliderOn(car));
+        Assert.True(car.ShieldEffect!.activeSelf);
+        Assert.Equal(2 * s.Super.PropNum, s.Super.Score);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
+using Barrier = Game.Barrier;
 
 namespace Tests.Vehicle;
 
@@ -13,7 +14,7 @@ public class PlayerTests
     private static readonly string[] Deadly =
     {
         "Enemy", "CubeBarrier", "FlyCubeBarrier", "DropBarrier", "Wall", "SideBob", "SpecialGlass", "FuDai", "Lucency",
-        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "hammer", "MissileBarrier",
+        "ProliferationBarrier", "BlowFly", "SpecialHaveHpEnemy", "BossBullet", "hammer", "MissileBarrier",
     };
 
     private const int Lanes = 55;
@@ -41,7 +42,8 @@ public class PlayerTests
                 var s = g.GetComponent<SpecialPrefabLib>();
                 var rb = g.GetComponent<Rigidbody>();
                 var v = Vector3.Zero;
-                if (s != null && s.isRigidbody)
+                if (Hazard(g, ref b, ref v)) { }
+                else if (s != null && s.isRigidbody)
                 {
                     float r = MathF.Max(g.transform.lossyScale.X, g.transform.lossyScale.Z) / 2f;
                     if (s.types == NewPrefabType.Rotate) b.SetMinMax(b.center - new Vector3(r, 0, r), b.center + new Vector3(r, 0, r));
@@ -55,6 +57,47 @@ public class PlayerTests
                 else if (rb != null && !rb.isKinematic) v = rb.velocity;
                 things.Add((b, v));
             }
+    }
+
+    /// <summary>A hazard as a player reads it: a spinning bar by the circle it sweeps, a hanging block by the warning
+    /// under it, a glider or a hammer over its whole swing, a missile in flight where its speed takes it.</summary>
+    private static bool Hazard(GameObject g, ref Bounds b, ref Vector3 v)
+    {
+        var prop = g.GetComponentInParent<PropObj>();
+        if (prop != null && prop.Type == Barrier.Side_Bob)
+        {
+            float r = MathF.Max(b.extents.X, b.extents.Z);
+            var c = prop.transform.position;
+            b.SetMinMax(new Vector3(c.X - r, b.min.Y, c.Z - r), new Vector3(c.X + r, b.max.Y, c.Z + r));
+            return true;
+        }
+        if (prop != null && prop.Type == Barrier.Drop_Barrier)
+        {
+            b.SetMinMax(new Vector3(b.min.X, 0f, b.min.Z), new Vector3(b.max.X, 2.4f, b.max.Z));
+            return true;
+        }
+        if (prop != null && prop.Type == Barrier.Missile_Barrier)
+        {
+            if (prop.MissileIsRun) v = -prop.transform.forward * prop.MissileBarrierSpeed;
+            return true;
+        }
+        var move = g.GetComponentInParent<BarrierMove>();
+        if (move != null && move.Parent != null)
+        {
+            float x0 = move.Parent.parent != null ? move.Parent.parent.position.X : 0f;
+            b.SetMinMax(new Vector3(MathF.Min(b.min.X, x0 + move.StartDic - move.LeftDic - b.extents.X), b.min.Y, b.min.Z),
+                new Vector3(MathF.Max(b.max.X, x0 + move.StartDic + move.RightDic + b.extents.X), b.max.Y, b.max.Z));
+            return true;
+        }
+        var hammer = g.GetComponentInParent<HammerRound>();
+        if (hammer != null && hammer.Cir != null)
+        {
+            // it swings between its turn points
+            float x0 = hammer.Cir.position.X;
+            b.SetMinMax(new Vector3(x0 - 2.9f, 0f, b.min.Z), new Vector3(x0 + 2.9f, b.max.Y, b.max.Z));
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -95,7 +138,8 @@ public class PlayerTests
                 for (int j = Math.Max(0, i - reach); j <= Math.Min(Lanes - 1, i + reach); j++)
                 {
                     if (blocked[f + 1, j]) continue;
-                    float c = cost[f, i] + MathF.Abs(j - i) * 0.05f + MathF.Max(0f, MathF.Abs(LaneX(j)) - 5f) * 0.2f;
+                    // a move made later costs more: the vehicle answers the pointer with a lag, so it moves early
+                    float c = cost[f, i] + MathF.Abs(j - i) * 0.05f * (1f + 0.1f * f) + MathF.Max(0f, MathF.Abs(LaneX(j)) - 5f) * 0.2f;
                     if (c >= cost[f + 1, j]) continue;
                     cost[f + 1, j] = c;
                     from[f + 1, j] = i;
@@ -112,10 +156,13 @@ public class PlayerTests
 
     private readonly List<string> Trace = new();
 
-    /// <summary>Drives a level from the menu's start button to the win panel; the level after it is stored.</summary>
-    internal void Drive(int level)
+    /// <summary>Drives a level from the menu's start button to the win panel; the level after it is stored. With lives
+    /// in store the player takes the revive once; while a boss fights, <paramref name="fightLane"/> steers.
+    /// <paramref name="levelFile"/> replaces the level's file; <paramref name="afterWin"/> looks at the road once won.</summary>
+    internal void Drive(int level, int life = 0, Func<Vector3, float>? fightLane = null, int seconds = 90,
+        string? levelFile = null, Action? afterWin = null)
     {
-        using var r = new VehicleRun(level: level, start: false);
+        using var r = new VehicleRun(level: level, life: life, start: false, levelFile: levelFile);
         Log.Recent.Clear();
         // the first level of a scene group flies its caption in before the menu shows
         r.Host.RunUntil("menu shown", () => GameObject.Find("MenuUI") != null, 400);
@@ -124,18 +171,28 @@ public class PlayerTests
         r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
 
         var steer = new Steering(r.Car.transform.position.X);
-        for (int frame = 0; frame < 40 * 90 && !r.UI.GameSuccess!.activeSelf; frame++)
+        Func<Vector3, float>? lanes = fightLane == null ? null : car => boss._instance != null ? fightLane(car) : float.NaN;
+        for (int frame = 0; frame < 40 * seconds && !r.UI.GameSuccess!.activeSelf; frame++)
         {
-            if (r.UI.isGameOver) break;
+            if (r.UI.isGameOver)
+            {
+                if (life == 0 || r.UI.ResurgenceCount > 0) break;
+                r.Host.RunUntil("revive offer", () => r.UI.gameover!.activeSelf, 80);
+                r.UI.BtnResurgence!.onClick.Invoke();
+                r.Host.RunUntil("revived", () => !r.UI.isGameOver, 240);
+                steer.Lift();
+                continue;
+            }
             if (r.UI.isSuccess) { r.Host.Step(); continue; }
             var car = r.Car.transform.position;
-            float lane = steer.Step(car, r.Pointer);
-            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.now.min.Z < car.Z + 25).Select(t => $"({t.now.center.X:0.0},{t.now.min.Z - car.Z:0.0})"))}");
+            float lane = steer.Step(car, r.Pointer, lanes);
+            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.now.min.Z < car.Z + 25).Select(t => $"({t.now.min.X:0.0}..{t.now.max.X:0.0},{t.now.min.Z - car.Z:0.0}..{t.now.max.Z - car.Z:0.0})"))}");
         }
         Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
-        Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after 90 s, at z {r.Root.position.Z}");
+        Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after {seconds} s, at z {r.Root.position.Z}");
         Prefs.Reload();
         Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
+        afterWin?.Invoke();
     }
 
     /// <summary>A sample of levels from every block of ten.</summary>
@@ -150,4 +207,45 @@ public class PlayerTests
     [InlineData(45)]
     [InlineData(53)]
     public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level) => Drive(level);
+
+    /// <summary>Each kind of hazard library twice, after first-road libraries.</summary>
+    [Theory]
+    [InlineData(153, 153)] // side bobs
+    [InlineData(151, 152)] // drop blocks
+    [InlineData(163, 163)] // saws
+    [InlineData(169, 170)] // hammers
+    [InlineData(155, 160)] // missiles
+    [InlineData(172, 173)] // rising stages
+    [InlineData(168, 168)] // rollers
+    [InlineData(171, 171)] // helicopters
+    [InlineData(181, 179)] // flying droppers
+    public void A_steering_player_gets_through_every_kind_of_hazard(int first, int second)
+    {
+        var file = "color,library_id,level_id,area_id,distance\n" + string.Join("\n",
+            new[] { 182, first, 183, second }.Select(id => $"1,{id},1,1,26"));
+        Drive(1, levelFile: file, afterWin: () =>
+        {
+            // every hazard on the road did its part while the vehicle went by
+            int acted = 0;
+            foreach (var p in Engine.World.FindObjectsOfType<PropObj>(true))
+            {
+                if (p.Type == Barrier.Drop_Barrier) Assert.False(p.GetComponent<Rigidbody>()!.isKinematic, "a drop block stayed up");
+                if (p.Type == Barrier.Missile_Barrier) Assert.True(p.MissileIsRun, "a missile stayed put");
+                acted++;
+            }
+            foreach (var m in Engine.World.FindObjectsOfType<BarrierMove>(true)) { Assert.True(m.IsMove, "a mover stayed put"); acted++; }
+            foreach (var d in Engine.World.FindObjectsOfType<FallObsController>(true))
+            {
+                Assert.True(d.isShow && d.createdCount == d.createObsCount && d.createObsCount > 0, "a dropper did not fly its path");
+                acted++;
+            }
+            foreach (var st in Engine.World.FindObjectsOfType<DynamicStage>(true))
+            {
+                Assert.True(st.isShow && st.libShadows.Count == 0 && st.libs.Count > 0, "a stage did not rise");
+                acted++;
+            }
+            acted += Engine.World.FindObjectsOfType<HammerRound>(true).Length;
+            Assert.True(acted >= 2, "no hazards on the road");
+        });
+    }
 }

@@ -122,4 +122,36 @@ public class RunEndTests
         Assert.True(r.UI.GameOverAgain!.activeSelf);
         Assert.False(r.UI.gameover!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(LevelType.Endless)]
+    [InlineData(LevelType.SuperLevel)]
+    public void The_countdown_ending_a_special_run_leaves_the_normal_levels_lose_counter_alone(LevelType mode)
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        DataCtrl.Instance.LevelLosePass = 2;
+        DataCtrl.Instance.WriteUserLocalIntData(DataObject.LEVELLOSEPASS, 2);
+        r.UI.leveltype = mode;
+        r.UI.isGameOver = true;
+        r.UI.FHtoGameOver();
+        Assert.Equal(2, DataCtrl.Instance.LevelLosePass);
+        Assert.Equal(2, Prefs.GetInt(DataObject.LEVELLOSEPASS));
+    }
+
+    [Fact]
+    public void A_lost_run_opens_the_prize_wheel_over_the_failure_panel()
+    {
+        using var r = new VehicleRun();
+        r.Hold();
+        Crash(r);
+        r.Host.RunUntil("failure panel", () => r.UI.GameOverAgain!.activeSelf, 600);
+        r.Host.RunFrames(20);
+        var panel = GameManager._instance!.DialObj!;
+        Assert.True(PanelPop.IsOpen(panel));
+        // the free spin is the button under the pointer, not the failure panel's buttons beneath
+        var spin = panel.transform.Find("BtnNormal")!.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(spin.gameObject.activeSelf);
+        Assert.Equal("BtnNormal", Engine.UI.EventSystem.Raycast(spin.GetScreenRect().center)?.gameObject.name);
+    }
 }

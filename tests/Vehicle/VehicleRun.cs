@@ -11,8 +11,10 @@ public sealed class VehicleRun : IDisposable
     public readonly TestWorld World = new();
     public readonly GameHost Host;
 
-    public VehicleRun(int level = 1, int life = 0, bool start = true, Dictionary<string, int>? prefs = null)
+    public VehicleRun(int level = 1, int life = 0, bool start = true, Dictionary<string, int>? prefs = null, string? levelFile = null)
     {
+        // a copy of the resources whose level file of this level is replaced
+        if (levelFile != null) File.WriteAllText(Path.Combine(World.CopyResources(), "LevelJson" + level + ".csv"), levelFile);
         DataCtrl.Instance.InitData();
         Prefs.SetInt(DataObject.LIFEAMOUNT, life);
         Prefs.SetInt(DataObject.LEVELGUIDE, 1);

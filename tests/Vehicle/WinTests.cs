@@ -124,4 +124,18 @@ public class WinTests
         Assert.Equal(coins + 30, Prefs.GetInt(DataObject.COINSAMOUNT));
         Assert.Equal(1, r.Events("goldDouble"));
     }
+
+    [Fact]
+    public void The_win_panel_takes_the_progress_strips_place_and_lies_over_the_skill_slot()
+    {
+        using var r = new VehicleRun();
+        r.UI.CurrentLVEnemyCount = 200;
+        Finish(r);
+        r.Host.RunUntil("win panel", () => r.UI.GameSuccess!.activeSelf, 400);
+        Assert.False(r.UI.playerProgress!.activeSelf);
+        var panel = r.UI.GameSuccess!.transform;
+        var slot = r.UI.SkillHUD!.transform;
+        Assert.Same(panel.parent, slot.parent);
+        Assert.True(panel.GetSiblingIndex() > slot.GetSiblingIndex(), "the skill slot is drawn over the win panel");
+    }
 }

@@ -386,7 +386,18 @@ def crashground():
     return thud + body + dust
 
 
-EFFECTS = [  # (file name, maker), in the game's effect order
+def missile():
+    """Missile launch: an ignition crack, then a rising rocket roar that fades as it flies off."""
+    n = ns(0.75)
+    t = times(n)
+    roar = svf(noise(n), sweep(700, 2600, n), 1.4, "band") * np.minimum(t / 0.05, 1) * np.exp(-t / 0.45)
+    hiss = highpass(noise(n), 5000) * np.exp(-t / 0.25) * 0.35
+    tone = osc("saw", sweep(180, 420, n), n) * np.exp(-t / 0.3) * 0.25
+    crack = bandpass(noise(ns(0.05)), 2500, 1.0) * perc(ns(0.05), 0.0005, 0.012)
+    return mix(0.8, [(0.0, crack, 0.9), (0.02, lowpass(roar + tone, 6000) + hiss, 1.0)])
+
+
+EFFECTS = [  # (file name, maker), in the game's effect order; sounds of single obstacles after them
     ("select", select), ("countdown", countdown), ("coinpick", coinpick), ("boom", boom),
     ("gameover", gameover), ("firework", firework), ("gamewin", gamewin),
     ("coinscollect", coinscollect), ("gainbigbattery", gainbigbattery),
@@ -396,4 +407,5 @@ EFFECTS = [  # (file name, maker), in the game's effect order
     ("crashglass", crashglass), ("breakgold", breakgold), ("breakbiggold", breakbiggold),
     ("alert", alert), ("get", get), ("item", item), ("buy", buy), ("start", start),
     ("roll", roll), ("skill", skill), ("crashground", crashground),
+    ("missile", missile),
 ]

@@ -7,6 +7,7 @@ density of pieces, the share of barriers and their hit points rise smoothly with
 a window of library numbers that moves up with the level (later libraries are denser and their barriers take more
 shots) and the gaps are set so the level meets its density. Only libraries that leave a lane in every row become
 barriers, and every level opens with such a library in plain colours. Boss levels (stage type 4) end in the arena.
+From level 3 on a new kind of hazard comes every few levels (tools/levels/hazard_libs.py); the curve shows where.
 Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
 """
 import json
@@ -15,13 +16,15 @@ import random
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from make_libs import ARENA, ARENA_PARTS, CHAINED, EASY, FLY, LAST, library  # noqa: E402  (one place for the library kinds)
+from make_libs import ARENA, ARENA_PARTS, CHAINED, EASY, LAST, library  # noqa: E402  (one place for the library kinds)
+import hazard_libs  # noqa: E402  (which kind of hazard comes from which level)
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
 
 # plain pool: everything but the chained ones, the arena parts and the special libraries, in order of difficulty
-POOL = [i for i in range(1, ARENA) if i not in CHAINED and i not in ARENA_PARTS]
+# (a plain library moved off a hazard id keeps its place; hazards come in by level, hazard_libs.place)
+POOL = [hazard_libs.MOVED.get(i, i) for i in range(1, ARENA) if i not in CHAINED and i not in ARENA_PARTS]
 EASY_LEVELS = 2          # the first levels use the first-road libraries, each row with a free lane
 START_RUN = 30           # the road before the first library (the builder adds it to row 0's gap)
 
@@ -132,6 +135,10 @@ def rows_for(stage, t, libs, rng):
             colours[i] = 2
             barrier += extra
 
+    # hazards in some plain rows (the gaps below keep the level's density)
+    picks = [libs[i] for i in hazard_libs.place([lb.id for lb in picks], colours, lv, random.Random(lv * 7919 + 20))]
+    pieces = sum(len(lb.pieces) for lb in picks)
+
     # gaps: the road's length that meets the density, shared among the rows (no shorter than a vehicle's reaction)
     road = pieces * 100.0 / density
     libs_len = sum(lb.length for lb in picks)
@@ -141,12 +148,12 @@ def rows_for(stage, t, libs, rng):
         d = round(gap + rng.uniform(-3, 3))
         if i == 0:
             d = max(d, 24)  # time to see the first row coming
+        if lb.id in hazard_libs.IDS:
+            d = max(d, 26)  # time to read a hazard, and for the pieces knocked before it to settle
         rows.append([colours[i], lb.id, lv, 1 + i // 5, max(10, d)])
         # now and then a chained pair of short libraries follows
         if lv >= 6 and i >= 3 and rng.random() < 0.1:
             rows.append([1, rng.choice(CHAINED), lv, 1 + i // 5, 12])
-    if lv >= 20 and rng.random() < 0.5:
-        rows.insert(len(rows) // 2, [1, FLY, lv, 3, 20])
     if stage["type"] == 4:
         rows.append([3, ARENA, lv, 9, 20])
     return rows
@@ -184,11 +191,12 @@ def main():
                 f.write(",".join(str(v) for v in r) + "\r\n")
         blocks.setdefault((lv - 1) // 10, []).append(measure(rows, libs))
     print(f"wrote {len(stages)} level files")
-    print("levels   pieces/100 m  barrier share  mean barrier hp")
+    print("levels   pieces/100 m  barrier share  mean barrier hp  hazards first met (level)")
     for b, ms in sorted(blocks.items()):
         k = len(ms)
+        met = ", ".join(f"{kind} {lv}" for kind, lv in hazard_libs.first_levels() if (lv - 1) // 10 == b)
         print(f"{b * 10 + 1:>3}-{b * 10 + 10:<3} {sum(m[0] for m in ms) / k:11.1f} {sum(m[1] for m in ms) / k:14.2f}"
-              f" {sum(m[2] for m in ms) / k:16.1f}")
+              f" {sum(m[2] for m in ms) / k:16.1f}  {met}")
 
 
 if __name__ == "__main__":

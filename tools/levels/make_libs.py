@@ -1,4 +1,5 @@
-"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-189; 182-189 are the first road's), the coin groups,
+"""Writes the obstacle library templates resources/Prefabs/Libs/Lib<id>.prefab (ids 1-202; 182-189 are the first road's,
+190-202 the plain libraries that gave their ids to the hazard libraries of hazard_libs.py), the coin groups,
 the road piece, the finish, the boss item, the hit-point marker and the level materials.
 
 Every library root carries PrefabLib (kind and measured length); its direct children are the pieces, the root's
@@ -8,12 +9,15 @@ jump pads. Deterministic: run again to get the same files. Run from the reposito
     /usr/bin/python3 tools/levels/make_libs.py
 """
 import json
+import math
 import os
 import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
 from scenegen import Obj, write_template  # noqa: E402
+sys.path.insert(0, os.path.dirname(__file__))
+import hazard_libs  # noqa: E402  (libraries of drop blocks, side bobs, missiles, movers, hammers, droppers, stages)
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "resources", "Prefabs", "Libs")
@@ -25,9 +29,9 @@ CHAINED = (49, 50, 55, 56, 57, 59, 60, 108, 109, 110)
 MOVE_ROAD = (49, 50, 55, 56, 57, 59, 60)
 ARENA = 180
 FLY = 181
-FLY_DISTANCE = 80
+FLY_DISTANCE = hazard_libs.DROPPER_DISTANCE
 EASY = range(182, 190)   # first-road libraries: every row leaves a lane free or is low enough to shoot through
-LAST = EASY[-1]
+LAST = max(hazard_libs.ORIGIN)
 
 # Scene groups 1-11 and the coin-level look 12: plain and barrier colours.
 LEVEL_COLOURS = [
@@ -301,40 +305,102 @@ def move_road_lib(lid, rng):
 
 
 def arena_lib():
+    """The boss arena: its floor (child 0, whose length is the arena's) and the gate whose trigger calls the boss."""
     floor = Obj("ArenaFloor", tag="Road", pos=(0, -0.2, 30), scale=(2 * ROAD_HALF + 3, 0.4, 60))
     floor.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Arena")
     floor.comp("BoxCollider")
-    pieces = [floor]
-    for x in (-5, 5):
-        pieces += stack(x, 55, 1.5, 3)
+    gate = Obj("BossOrigin", tag="BossOrigin", pos=(0, 3, 6), scale=(2 * ROAD_HALF + 2, 6, 1))
+    gate.comp("BoxCollider", isTrigger=True)
+    pieces = [floor, gate]
+    for x in (-ROAD_HALF - 1, ROAD_HALF + 1):
+        post = Obj("GatePost", pos=(x, 3.5, 6), scale=(0.9, 7, 0.9))
+        post.comp("MeshRenderer", mesh="cube", material="Materials/Boss/Steel")
+        glow = Obj("Glow", pos=(0, 0.1, -0.56), scale=(0.5, 0.8, 0.1))
+        glow.comp("MeshRenderer", mesh="cube", material="Materials/Boss/WallGlow")
+        post.child(glow)
+        pieces.append(post)
+    beam = Obj("GateBeam", pos=(0, 7.2, 6), scale=(2 * ROAD_HALF + 3, 0.8, 1))
+    beam.comp("MeshRenderer", mesh="cube", material="Materials/Boss/Armour")
+    pieces.append(beam)
     return "ArenaForm", pieces
 
 
-def fly_lib():
-    dropper = Obj("Dropper", pos=(0, 12, 0), scale=(6, 1, 3))
-    dropper.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Dropper")
-    dropper.comp("FallObsController", FlyDistance=FLY_DISTANCE)
-    pieces = [dropper]
-    for z in (10, 30, 50):
-        pieces += wall_row(z, 4, 1.5)
-    return "FlyPLane", pieces
+def red_bomb(x, z):
+    """A red bomb: a shot or a flying obstacle sets it off (the blast throws the cubes around it)."""
+    o = Obj("BoomRed", tag="Wall", layer="cubes", pos=(round(x, 3), 0.75, round(z, 3)), scale=(1.5, 1.5, 1.5))
+    o.comp("MeshRenderer", mesh="sphere", material="Materials/Combat/BombShell")
+    o.comp("SphereCollider", radius=0.5, material=PIECE_SURFACE)
+    o.comp("Rigidbody", mass=round(PIECE_MASS * 1.5 * 1.5, 3), drag=PIECE_DRAG, angularDrag=PIECE_ANGULAR_DRAG)
+    o.comp("BoomRed", radius=8, power=160000, FuDaiBoom={"asset": "Prefabs/Combat/FuDaiBoom"})
+    band = Obj("Band", scale=(1.04, 0.22, 1.04))
+    band.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/BombBand")
+    fuse = Obj("Fuse", pos=(0, 0.55, 0), scale=(0.14, 0.18, 0.14))
+    fuse.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/BombBand")
+    spark = Obj("Spark", pos=(0, 0.72, 0), scale=0.16)
+    spark.comp("MeshRenderer", mesh="sphere", material="Materials/Combat/BombFuse")
+    spark.comp("ParticleSystem", preset="Sparks", loop=True, emissionRate=14, burstCount=0, startSize=0.12,
+               startSpeed=1.5, startLifetime=0.3, gravity=0.5, startColor="#FFE14D", startColor2="#FF7A00")
+    o.child(band, fuse, spark)
+    return o
+
+
+def blow_block(x, z):
+    """A blower block: every third shot and each after it makes a blower that throws the cubes around it up."""
+    o = Obj("BlowFly", tag="BlowFly", layer="MoneyLib", pos=(round(x, 3), 0.6, round(z, 3)), scale=(1.6, 1.2, 1.6))
+    o.comp("MeshRenderer", mesh="cube", material="Materials/Combat/Fan")
+    o.comp("BoxCollider")
+    o.comp("Rigidbody", mass=1, isKinematic=True)
+    o.comp("MoneyLib", MoneyHp=0)
+    grill = Obj("Grill", pos=(0, 0.52, 0), scale=(0.8, 0.06, 0.8))
+    grill.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/FanDark")
+    hub = Obj("Hub", pos=(0, 0.58, 0), scale=(0.3, 0.06, 0.3))
+    hub.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/FanGlow")
+    o.child(grill, hub)
+    return o
+
+
+def explosive_rows(lid, length):
+    """Bombs and blower blocks added behind some libraries' own rows, from a generator of their own."""
+    rng = random.Random(lid * 2741 + 17)
+    pieces = []
+    z = length + 8
+    if lid >= 10 and lid % 7 == 3:
+        # a bomb in the lane with cubes on either side: one shot clears the row
+        bx = rng.choice([-1.0, 0.0, 1.0])
+        pieces.append(red_bomb(bx, z))
+        for x in (-4.2, -3.1, 3.1, 4.2):
+            pieces += stack(bx + x if abs(bx + x) <= ROAD_HALF else x, z + rng.uniform(-0.4, 0.4), 1.0, rng.randint(1, 3))
+    if lid >= 20 and lid % 11 == 5:
+        # a blower block at the front of a heap of cubes
+        bx = rng.choice([-2.0, 2.0])
+        zz = z + (7 if pieces else 0)
+        pieces.append(blow_block(bx, zz))
+        for dx in (-1.1, 0.0, 1.1):
+            for dz in (1.9, 3.0):
+                pieces += stack(bx + dx, zz + dz, 1.0, rng.randint(1, 2))
+    return pieces
 
 
 def library(lid):
-    rng = random.Random(lid * 7919)
+    # a moved plain library is made as it was at its old id
+    made_as = hazard_libs.ORIGIN.get(lid, lid)
+    rng = random.Random(made_as * 7919)
     if lid == ARENA:
         kind, pieces = arena_lib()
-    elif lid == FLY:
-        kind, pieces = fly_lib()
+    elif lid in hazard_libs.IDS:
+        kind, pieces = hazard_libs.build(lid, rng, cube, lucky_bag)
     elif lid in EASY:
         kind, pieces = easy_lib(lid, rng)
     elif lid in MOVE_ROAD:
         kind, pieces = move_road_lib(lid, rng)
-    elif 108 <= lid <= 143 or lid % 9 == 0:
-        kind, pieces = special_lib(lid, rng)
+    elif 108 <= made_as <= 143 or made_as % 9 == 0:
+        kind, pieces = special_lib(made_as, rng)
     else:
-        kind, pieces = normal_lib(lid, rng)
+        kind, pieces = normal_lib(made_as, rng)
     zs = [p.pos[2] for p in pieces]
+    if kind == "Normal" and lid not in EASY and lid not in hazard_libs.IDS:
+        pieces += explosive_rows(made_as, max(zs) if zs else 0)
+        zs = [p.pos[2] for p in pieces]
     length = max(zs) - min(zs) if zs else 0
     root = Obj(f"Lib{lid}").comp("PrefabLib", prefabLibType=kind, SelfLenth=round(length, 3))
     root.child(*pieces)
@@ -415,10 +481,18 @@ def marker():
 
 
 def revive_blast():
-    root = Obj("FHboom").comp("ReviveBlast", radius=14, force=30, life=2)
-    flash = Obj("Flash", pos=(0, 1, 0), scale=(4, 4, 4))
-    flash.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Jump")
-    root.child(flash)
+    """The revive effect ahead of the vehicle: a spinning ring and a burst; its blast clears the cubes once."""
+    root = Obj("FHboom").comp("EffectPool", DestroyBulletTime=2)
+    ring = Obj("Ring", pos=(0, 3, 0)).comp("ResurgenceRotate")
+    for k in range(8):
+        a = 2 * math.pi * k / 8
+        spoke = Obj(f"Spoke{k}", pos=(round(3 * math.cos(a), 3), round(3 * math.sin(a), 3), 0), rot=(0, 0, 45 * k),
+                    scale=(1.6, 0.35, 0.35))
+        spoke.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
+        ring.child(spoke)
+    burst = Obj("Burst", pos=(0, 1, 0)).comp("ParticleSystem", preset="Fireworks", loop=False, burstCount=90,
+                                             startColor="#FFE14D", startColor2="#7CC8FF", startSpeed=14, startSize=0.5)
+    root.child(ring, burst, Obj("Blast", pos=(0, 1, 0)).comp("ResurgenceBoom", radius=16, power=120000))
     return root
 
 
@@ -453,7 +527,7 @@ def main():
     for lid in range(1, LAST + 1):
         root, length = library(lid)
         write_template(os.path.join(OUT, f"Lib{lid}.prefab"), root)
-        lengths.append(round(length, 3))
+        lengths.append(round(hazard_libs.length_of(lid, length) if lid in hazard_libs.IDS else length, 3))
     for i in range(3):
         write_template(os.path.join(OUT, f"MoneyLV{i + 1}.prefab"), coin_group(i))
     write_template(os.path.join(OUT, "Road.prefab"), road_piece())

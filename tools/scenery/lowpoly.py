@@ -38,6 +38,38 @@ def rot_z(p, deg):
     return (p[0] * c - p[1] * s, p[0] * s + p[1] * c, p[2])
 
 
+def hull(points):
+    """The faces of the convex hull of a small point set, each a list of points in order around the face."""
+    pts = []
+    for p in points:
+        if all(_dot(_sub(p, q), _sub(p, q)) > 1e-10 for q in pts):
+            pts.append(p)
+    centre = tuple(sum(p[k] for p in pts) / len(pts) for k in range(3))
+    planes = []
+    for i in range(len(pts)):
+        for j in range(i + 1, len(pts)):
+            for k in range(j + 1, len(pts)):
+                n = _cross(_sub(pts[j], pts[i]), _sub(pts[k], pts[i]))
+                if _dot(n, n) < 1e-12:
+                    continue
+                n = _norm(n)
+                d = _dot(n, pts[i])
+                if _dot(n, centre) > d:
+                    n, d = (-n[0], -n[1], -n[2]), -d
+                if all(_dot(n, p) <= d + 1e-6 for p in pts) and \
+                        not any(abs(_dot(n, q) - 1) < 1e-6 and abs(d - e) < 1e-5 for q, e in planes):
+                    planes.append((n, d))
+    faces = []
+    for n, d in planes:
+        on = [p for p in pts if abs(_dot(n, p) - d) < 1e-5]
+        c = tuple(sum(p[k] for p in on) / len(on) for k in range(3))
+        u = _norm(_sub(on[0], c))
+        v = _cross(n, u)
+        on.sort(key=lambda p: math.atan2(_dot(_sub(p, c), v), _dot(_sub(p, c), u)))
+        faces.append(on)
+    return faces, centre
+
+
 class Mesh:
     """Triangles grouped by material name, in the order the materials were first used."""
 
@@ -75,6 +107,11 @@ class Mesh:
                 pts = pts[::-1]
                 n = (-n[0], -n[1], -n[2])
             g.append((pts, _norm(n)))
+
+    def hull(self, mat, points):
+        """The convex hull of a point set as one part."""
+        faces, centre = hull(points)
+        self.convex(mat, faces, centre)
 
     def quad_up(self, mat, x0, z0, x1, z1, y):
         """A flat patch facing up."""

@@ -113,7 +113,11 @@ internal static unsafe class WorldRenderer
                     DrawCamera(cam, rt.width, rt.height);
                     Raylib.EndTextureMode();
                 }
-                else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                else
+                {
+                    Recording?.Reset();
+                    DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
             }
         Array.Clear(_cameras, 0, n);
     }
@@ -159,6 +163,15 @@ internal static unsafe class WorldRenderer
         var proj = Camera.Perspective(cam.fieldOfView, width / (float)Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
         var viewProj = view * proj;
         _viewProj = viewProj;
+        if (Recording != null && cam.targetTexture == null)
+        {
+            Recording.View = view;
+            Recording.Projection = proj;
+            Recording.CameraPosition = camPos;
+            Recording.ClearColor = cam.backgroundColor;
+        }
+        var rec = cam.targetTexture == null ? Recording : null;
+        _recording = rec;
         ExtractPlanes(viewProj);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -409,6 +422,11 @@ internal static unsafe class WorldRenderer
             if (_instanceOffset + n > InstanceCapacity) _instanceOffset = 0;
             // the engine's row-vector matrix laid out as it is reads in GLSL as the column-vector model matrix
             for (int k = 0; k < n; k++) InstanceData[k] = _opaque[start + k].Model;
+            if (_recording != null)
+            {
+                _recording.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = first.Material, Mirrored = first.Mirrored, FirstInstance = _recording.Instances.Count, InstanceCount = n });
+                for (int k = 0; k < n; k++) _recording.Instances.Add(InstanceData[k]);
+            }
             fixed (Matrix4x4* data = InstanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, data, n * sizeof(Matrix4x4), _instanceOffset * sizeof(Matrix4x4));
             Rlgl.EnableVertexBuffer(_instanceVbo);
             for (uint c = 0; c < 4; c++)
@@ -445,6 +463,7 @@ internal static unsafe class WorldRenderer
             _boundVao = mesh.VaoId;
             Rlgl.EnableVertexArray(mesh.VaoId);
         }
+        _recording?.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = item.Material, Mirrored = item.Mirrored, Transparent = item.Material.transparent, Model = item.Model });
         Rlgl.SetUniformMatrix(_p.Model, GpuMeshes.ToRaylib(item.Model));
         Rlgl.SetUniformMatrix(_p.Mvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
@@ -545,6 +564,8 @@ internal static unsafe class WorldRenderer
     private static void DrawParticles(ParticleSystem ps, Vector3 camPos, Vector3 right, Vector3 up)
     {
         var span = ps.Particles;
+        _effectTexture = _dot.Id;
+        _additive = ps.additive;
         bool fog = RenderSettings.fog;
         var fogC = RenderSettings.fogColor;
         float fs = RenderSettings.fogStartDistance, fe = RenderSettings.fogEndDistance;
@@ -567,7 +588,7 @@ internal static unsafe class WorldRenderer
             var q = p.Position;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+            Paint(c);
             Vertex(q - rx - uy, 0, 1);
             Vertex(q + rx - uy, 1, 1);
             Vertex(q + rx + uy, 1, 0);
@@ -585,6 +606,8 @@ internal static unsafe class WorldRenderer
         float now = Time.time;
         float life = MathF.Max(1e-4f, tr.time);
         Rlgl.SetTexture(_white.Id);
+        _effectTexture = _white.Id;
+        _additive = false;
         // from the tail (oldest point) to the object
         for (int i = 0; i < n; i++)
         {
@@ -604,10 +627,10 @@ internal static unsafe class WorldRenderer
             var cb = Color.Lerp(tr.startColor, tr.endColor, kb);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
+            Paint(ca);
             Vertex(a - side * wa, 0, 0);
             Vertex(a + side * wa, 1, 0);
-            Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+            Paint(cb);
             Vertex(b + side * wb, 1, 1);
             Vertex(b - side * wb, 0, 1);
             Rlgl.End();
@@ -615,10 +638,63 @@ internal static unsafe class WorldRenderer
         Rlgl.SetTexture(0);
     }
 
+    private static void Paint(Color c)
+    {
+        _paint = c;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+    }
+
     private static void Vertex(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        _recording?.Effects.Add(new GpuFrame.EffectVertex { Position = p, Uv = new Vector2(u, v), Color = _paint, Texture = _effectTexture, Additive = _additive });
+    }
+
+    // ---------------- recording (bench) ----------------
+
+    /// <summary>When set, the next frames' GPU work is written down here (a bench replays it with bare raylib calls).</summary>
+    internal static GpuFrame? Recording;
+    private static Color _paint;
+    private static uint _effectTexture;
+    private static GpuFrame? _recording;
+    private static bool _additive;
+
+    /// <summary>What the world draw sent to the GPU: draws in order with their meshes, materials and matrices, and the effects' vertices.</summary>
+    internal sealed class GpuFrame
+    {
+        public struct Draw
+        {
+            public RlMesh Mesh;
+            public Material Material;
+            public bool Mirrored, Transparent;
+            /// <summary>The model matrix of a single draw, or the range in <see cref="Instances"/> of an instanced one.</summary>
+            public Matrix4x4 Model;
+            public int FirstInstance, InstanceCount;
+        }
+
+        public struct EffectVertex
+        {
+            public Vector3 Position;
+            public Vector2 Uv;
+            public Color Color;
+            public uint Texture;
+            public bool Additive;
+        }
+
+        public readonly List<Draw> Draws = new();
+        public readonly List<Matrix4x4> Instances = new();
+        public readonly List<EffectVertex> Effects = new();
+        public Matrix4x4 View, Projection;
+        public Vector3 CameraPosition;
+        public Color ClearColor;
+
+        public void Reset()
+        {
+            Draws.Clear();
+            Instances.Clear();
+            Effects.Clear();
+        }
     }
 
     // ---------------- helpers ----------------

@@ -17,7 +17,7 @@ public static class SceneManager
     internal static int PreparedLoads;
 
     /// <summary>Milliseconds of each frame a background load may spend building its scene ahead.</summary>
-    public const double PrepareBudgetMs = 8.0;
+    public const double PrepareBudgetMs = 16.0;
 
     /// <summary>Raised after a scene's objects exist and have woken.</summary>
     public static event Action<Scene>? sceneLoaded;

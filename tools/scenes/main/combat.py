@@ -49,18 +49,16 @@ def burst(name, time, color, color2, count=24, speed=7.0, size=0.3, life=0.6, gr
 
 
 def effects():
+    """The pooled effects but the explosions (those are the blasts module's)."""
     gold = burst("Gold_boom_3", 1.2, "#FFC928", "#FFE27A", preset="Coins", count=18)
     gold.child(Obj("Sparkle").comp("ParticleSystem", preset="Sparks", playOnAwake=False, loop=False, burstCount=20,
                                    startColor="#FFF3B0", startColor2="#FFC928", startSize=0.2))
     blue = Obj("BlueBarrier", tag="Enemy", layer="cubes")
     blue.comp("MeshRenderer", mesh="cube", material=MAT + "BlueBarrier").comp("BoxCollider").comp("Rigidbody", mass=1)
     return [
-        burst("Boom_E", 1.0, "#FFB020", "#FF4A10", count=40, speed=11, size=0.4),
         burst("PickUp", 0.6, "#FFFFFF", "#8FD8FF", count=20, speed=5),
-        burst("BlickBoom", 1.0, "#FFD060", "#FF7030", count=30, speed=9),
         burst("PickUpMoney", 0.8, "#FFC928", "#FFE27A", preset="Coins", count=10),
         burst("Disappear_B", 0.6, "#C8A0FF", "#FFFFFF", count=22, speed=4, size=0.35, gravity=-0.5),
-        burst("Boom_D", 1.2, "#FF6A20", "#FFD040", count=60, speed=14, size=0.45),
         burst("weightlessness", 1.0, "#9FF0FF", "#FFFFFF", count=24, speed=3, gravity=-1.5),
         blue,
         burst("PickUpBlue", 0.6, "#4C8DFF", "#B8D4FF", count=26, speed=6, effType="Prolife"),
@@ -74,7 +72,6 @@ def write_templates():
     names = ["Green"] + [f"Green{i}" for i in range(N_BULLETS)]
     for i, n in enumerate(names):
         write_template(os.path.join(PREFABS, n + ".prefab"), bullet(n, BULLET_MATS[i % len(BULLET_MATS)]))
-    write_template(os.path.join(PREFABS, "BulletBoom.prefab"), bullet("BulletBoom", "BulletFire", scale=1.0))
     for e in effects():
         write_template(os.path.join(PREFABS, e.name + ".prefab"), e)
 

@@ -7,6 +7,7 @@ namespace Engine;
 
 internal sealed partial class PhysicsWorld
 {
+
     /// <summary>Builds or refreshes a static collider's own body at the collider's world pose.</summary>
     private void PlaceStatic(Collider c)
     {
@@ -101,6 +102,7 @@ internal sealed partial class PhysicsWorld
             rb._teleport = false;
             b.Work = rb._accel != Vector3.Zero;
         }
+        else if (b.J.MotionType == MotionType.Dynamic) b.J.SetActivationState(true); // a resting body whose shapes changed settles again
         MarkMoved(b);
     }
 
@@ -136,6 +138,7 @@ internal sealed partial class PhysicsWorld
         ApplyShape(c, b, kind, dims, offset, rot);
         ApplyMass(b);
         b.J.Position = b.J.Position; // refresh the body's bounds in the tree
+        if (b.J.MotionType == MotionType.Dynamic) b.J.SetActivationState(true); // a resting body whose shape changed settles again
     }
 
     /// <summary>Friction and bounce of a body: the largest of its solid colliders' materials (Jitter2 keeps one value
