@@ -34,5 +34,6 @@ public static class GameSetup
         PanelPop.Reset();
         PAnimationManager.ResetShared();
         SuperUIMsg._instance = null;
+        PLayerData._instance = null;
     }
 }

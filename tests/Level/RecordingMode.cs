@@ -29,7 +29,7 @@ internal sealed class RecordingMode : Behaviour, IRunMode
     public void LightOpen() => Calls.Add("LightOpen");
     public void Leave() => Calls.Add("Leave");
 
-    /// <summary>Puts a recorder for <paramref name="mode"/> on a mode root, in place of the controller it carries.</summary>
+    /// <summary>Puts a recorder for <paramref name="mode"/> on a mode root.</summary>
     public static RecordingMode Plug(GameObject? root, LevelType mode)
     {
         Unplug(root);
@@ -38,10 +38,10 @@ internal sealed class RecordingMode : Behaviour, IRunMode
         return m;
     }
 
-    /// <summary>Takes the run-mode controllers off a mode root.</summary>
+    /// <summary>Takes the controller off a mode root (the seam finds the first one).</summary>
     public static void Unplug(GameObject? root)
     {
-        if (root == null) return;
-        foreach (var c in root.GetComponents<IRunMode>()) Behaviour.DestroyImmediate(c as Component);
+        foreach (var c in root!.GetComponents<IRunMode>())
+            if (c is Component comp) DestroyImmediate(comp);
     }
 }

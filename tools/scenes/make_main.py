@@ -12,7 +12,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from scenegen import SceneBuild, write_scene  # noqa: E402
 
 MODULES = ["services", "level", "vehicle", "combat", "blasts", "bossfight", "menu", "selections", "look", "skill", "hits",
-           "super"]
+           "endless", "super"]
 
 
 def main():
