@@ -88,7 +88,7 @@ public partial class SuperUIMsg
             z = at;
             Place(lib);
             UpdateColor(lib);
-            lastLibLength = LibLength(lib);
+            lastLibLength = EndLessLevel.LibLength(lib);
             lastLibPosZ = at;
             updatePhaseProcess();
 
@@ -115,7 +115,7 @@ public partial class SuperUIMsg
         var lib = NewLibrary();
         if (lib == null) return;
         float z = lastLibPosZ + lastLibLength + Gap();
-        lastLibLength = LibLength(lib);
+        lastLibLength = EndLessLevel.LibLength(lib);
         lib.transform.position = new Vector3(0, 0, z);
         lastLibPosZ = z;
         lib.SetActive(true);
@@ -137,21 +137,6 @@ public partial class SuperUIMsg
     private void Place(GameObject g)
     {
         if (SuperLessStage != null) g.transform.SetParent(SuperLessStage.transform, true);
-    }
-
-    /// <summary>Largest minus smallest world z of the library's direct children.</summary>
-    internal static float LibLength(GameObject lib)
-    {
-        var t = lib.transform;
-        if (t.childCount == 0) return 0f;
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            float z = t.GetChild(i).position.Z;
-            if (z < lo) lo = z;
-            if (z > hi) hi = z;
-        }
-        return hi - lo;
     }
 
     /// <summary>A colour set of the six, then all plain cubes in its first colour or all as barriers in its second.</summary>

@@ -64,12 +64,12 @@ public sealed class SuperRoadTests
         Assert.Equal(130f, libs[0].transform.position.Z);
         for (int i = 1; i < 4; i++)
         {
-            float gap = libs[i].transform.position.Z - libs[i - 1].transform.position.Z - SuperUIMsg.LibLength(libs[i - 1]);
+            float gap = libs[i].transform.position.Z - libs[i - 1].transform.position.Z - EndLessLevel.LibLength(libs[i - 1]);
             Assert.InRange(gap, 20f, 29f);
         }
         // the prop of the library that ends phase 0 already takes phase 1's chances and spacing
         Assert.Equal(new[] { "SprintProp", "SprintProp", "SprintProp", "Bulltlargen" }, props.Select(p => p.tag));
-        float z0 = libs[0].transform.position.Z + SuperUIMsg.LibLength(libs[0]) + 60f;
+        float z0 = libs[0].transform.position.Z + EndLessLevel.LibLength(libs[0]) + 60f;
         Assert.Equal(new[] { z0, z0 + 60f, z0 + 120f, z0 + 190f }, props.Select(p => p.transform.position.Z));
         Assert.InRange(props[3].transform.position.X, -11f, 0f);
         Assert.Equal(1, sup.inPhase);
@@ -87,7 +87,7 @@ public sealed class SuperRoadTests
             Assert.Equal(tag, prop.tag);
             Assert.Equal(lastProp + spacing, prop.transform.position.Z);
             Assert.InRange(prop.transform.position.X, -5f, 4f);
-            float g = lib.transform.position.Z - lastLib.transform.position.Z - SuperUIMsg.LibLength(lastLib);
+            float g = lib.transform.position.Z - lastLib.transform.position.Z - EndLessLevel.LibLength(lastLib);
             if (gap >= 0) Assert.Equal(gap, g, 3);
             else Assert.InRange(g, 20f, 29f);
             Assert.Equal(phaseAfter, sup.inPhase);
