@@ -15,6 +15,7 @@ TOOLS = os.path.dirname(os.path.abspath(__file__))
 STDLIB = [
     "content/make_tables.py",
     "models/make_models.py",
+    "models/make_props.py",
     "models/make_boss.py",
     "models/make_hazards.py",
     "levels/make_libs.py",

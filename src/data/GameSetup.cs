@@ -33,6 +33,7 @@ public static class GameSetup
         UIManager.ForgetLibTable();
         PanelPop.Reset();
         PAnimationManager.ResetShared();
+        SuperUIMsg._instance = null;
         PLayerData._instance = null;
         LegacyState.Reset();
     }

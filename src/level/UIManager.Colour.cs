@@ -99,7 +99,7 @@ public partial class UIManager
         mark();
     }
 
-    private static void Recolour(GameObject x, Material? mat)
+    internal static void Recolour(GameObject x, Material? mat)
     {
         var r = x.GetComponent<MeshRenderer>();
         if (r != null && mat != null) r.sharedMaterial = mat;
@@ -109,7 +109,7 @@ public partial class UIManager
 
     /// <summary>A barrier stands until its hit points run out. The body stays dynamic with every axis frozen:
     /// Two kinematic bodies never collide, and the vehicle is kinematic.</summary>
-    private static void HoldInPlace(GameObject x)
+    internal static void HoldInPlace(GameObject x)
     {
         var rb = x.GetComponent<Rigidbody>();
         if (rb == null || rb.isKinematic) return;
@@ -120,7 +120,7 @@ public partial class UIManager
 
     private static float BarrierHP(GameObject x) => x.GetComponent<CubeBarrier>()?.HP ?? 0f;
 
-    private static void MakeBarrier(GameObject x, float hp, Material? colour)
+    internal static void MakeBarrier(GameObject x, float hp, Material? colour)
     {
         var c = x.GetComponent<CubeBarrier>() ?? x.AddComponent<CubeBarrier>();
         c.HP = hp;

@@ -117,7 +117,13 @@ public sealed class ContentTests : IDisposable
             Assert.True(p.number > 0 && p.interval_low < p.interval_high);
             Assert.InRange(p.prop_1 + p.prop_2 + p.prop_3 + p.prop_4 + p.prop_5, 1, 100);
         });
-        Assert.All(InitData.superlibdata!.SuperLibraryList, l => Assert.True(l.libraryid >= 1 && l.weight > 0));
+        // the super road reads weights 1 to 3 (any other counts once) and never draws the list's first entry
+        Assert.All(InitData.superlibdata!.SuperLibraryList, l =>
+        {
+            Assert.InRange(l.weight, 1, 3);
+            Assert.True(File.Exists(Path.Combine(Assets.Root, $"Prefabs/Libs/Lib{l.libraryid}.prefab")), $"library {l.libraryid}");
+        });
+        Assert.True(InitData.superlibdata.SuperLibraryList.Count >= 2);
     }
 
     [Fact]

@@ -170,13 +170,8 @@ public class PlayerTests
         start.onClick.Invoke();
         r.Host.RunUntil("run live", () => r.UI.CanPLay, 200);
 
-        var things = new List<(Bounds, Vector3)>();
-        const float py = 0.8f;
-        float px = 0.5f;
-        // metres the vehicle moves sideways per unit of pointer travel across the window, learnt as it steers
-        float gain = 45f;
-        bool held = false;
-        float lastX = r.Car.transform.position.X, lastPx = px;
+        var steer = new Steering(r.Car.transform.position.X);
+        Func<Vector3, float>? lanes = fightLane == null ? null : car => boss._instance != null ? fightLane(car) : float.NaN;
         for (int frame = 0; frame < 40 * seconds && !r.UI.GameSuccess!.activeSelf; frame++)
         {
             if (r.UI.isGameOver)
@@ -185,34 +180,13 @@ public class PlayerTests
                 r.Host.RunUntil("revive offer", () => r.UI.gameover!.activeSelf, 80);
                 r.UI.BtnResurgence!.onClick.Invoke();
                 r.Host.RunUntil("revived", () => !r.UI.isGameOver, 240);
-                held = false;
+                steer.Lift();
                 continue;
             }
             if (r.UI.isSuccess) { r.Host.Step(); continue; }
             var car = r.Car.transform.position;
-            if (held && MathF.Abs(px - lastPx) > 1e-3f)
-            {
-                float g = (car.X - lastX) / (px - lastPx);
-                if (g > 5f && g < 200f) gain = g;
-            }
-            float perFrame = (Test._instance?.PLayerMoveSpeed ?? 35f) / 40f;
-            Collect(things, car, perFrame * Frames);
-            float lane = fightLane != null && boss._instance != null ? fightLane(car) : PickLane(car, perFrame, things);
-            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", things.Where(t => t.Item1.min.Z < car.Z + 25).Select(t => $"({t.Item1.min.X:0.0}..{t.Item1.max.X:0.0},{t.Item1.min.Z - car.Z:0.0}..{t.Item1.max.Z - car.Z:0.0})"))}");
-            lastX = car.X;
-            lastPx = px;
-            if (!held) { r.Pointer(true, px, py); held = true; continue; }
-            float want = px + Math.Clamp(lane - car.X, -SidewaysPerFrame, SidewaysPerFrame) / gain;
-            if (want < 0.02f || want > 0.98f)
-            {
-                // out of room on the screen: lift and press again in the middle
-                r.Pointer(false, px, py);
-                px = 0.5f;
-                held = false;
-                continue;
-            }
-            px = want;
-            r.Pointer(true, px, py);
+            float lane = steer.Step(car, r.Pointer, lanes);
+            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.now.min.Z < car.Z + 25).Select(t => $"({t.now.min.X:0.0}..{t.now.max.X:0.0},{t.now.min.Z - car.Z:0.0}..{t.now.max.Z - car.Z:0.0})"))}");
         }
         Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
         Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after {seconds} s, at z {r.Root.position.Z}");

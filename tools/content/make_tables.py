@@ -180,8 +180,9 @@ SUPER_PHASES = [  # number, interval_low, interval_high, prop_distance, props 1-
     (15, 10, 20, 40, (6, 8, 14, 8, 14)),
 ]
 
-SUPER_LIBS = [(i, w) for i, w in zip(range(1, 31), [5, 5, 4, 4, 4, 3, 3, 3, 3, 3, 2, 2, 2, 2, 2,
-                                                     3, 3, 3, 2, 2, 2, 2, 1, 1, 1, 2, 2, 1, 1, 1])]
+# draw weights 1 to 3 (the super road counts any other weight once): the early, easier libraries come up most
+SUPER_LIBS = [(i, w) for i, w in zip(range(1, 31), [3, 3, 3, 3, 3, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2,
+                                                     2, 2, 2, 2, 2, 2, 2, 1, 1, 1, 2, 2, 1, 1, 1])]
 
 BOXES = [(1, 1, 200, 40), (2, 2, 1, 20), (3, 1, 500, 20), (4, 2, 2, 15),
          (5, 2, 3, 10), (6, 1, 1000, 8), (7, 2, 4, 8), (8, 2, 5, 5)]

@@ -13,6 +13,7 @@ import items  # noqa: E402
 import rewards  # noqa: E402
 import scenes  # noqa: E402
 import skill_hud  # noqa: E402
+import super_hud  # noqa: E402
 import settings_icons  # noqa: E402
 from draw import save  # noqa: E402
 
@@ -102,6 +103,7 @@ def jobs():
           for k in ("normal", "selected", "locked")]
     j += settings_icons.jobs()
     j += skill_hud.jobs()
+    j += super_hud.jobs()
     j += rewards.jobs()
     j += [(f"UI/tab_button_{k}.png", f"shop tab button, {d} (200x72)", items.tab_button, (k == "on",))
           for k, d in (("off", "tab not shown"), ("on", "tab shown"))]

@@ -43,7 +43,11 @@ def prop_bg(k):
 
 def prop_name(k, lang):
     """Skill name k as a bold gradient word (440x96), English or Chinese."""
-    text = NAMES_CN[k] if lang == "cn" else NAMES_EN[k]
+    return name_picture(NAMES_CN[k] if lang == "cn" else NAMES_EN[k], lang, NAME_COLOURS[k])
+
+
+def name_picture(text, lang, col):
+    """A name as a bold gradient word in colour col (440x96), English or Chinese."""
     font, index = (FONT_CJK, 2) if lang == "cn" else (FONT_BOLD, 0)
     c = Canvas(440, 96, ow=5)
     size = 64 if lang == "cn" else 58
@@ -53,7 +57,6 @@ def prop_name(k, lang):
         if f.getlength(text) / SS <= 420:
             break
         size -= 2
-    col = NAME_COLOURS[k]
     c.text((220, 50), text, size, ("v", "#FFFFFF", "#FFF3B0", tint(col, 0.2)), shade(col, 0.35), 6, font=font,
            index=index)
     return c.finish(shadow=True, dy=3, blur=2)

@@ -48,15 +48,21 @@ def blink(o):
     return o
 
 
-def hint_template():
-    h = ui("SkillHint", rect(size=(520, 160)))
+def hint_object(name, name_sprite, controller):
+    """A hint: a banner with a name picture on it (child 0), played by its animation, which removes it."""
+    h = ui(name, rect(size=(520, 160)))
     h.comp("Image", sprite="Sprites/UI/prop_bg_0", raycastTarget=False)
     h.comp("CanvasGroup", blocksRaycasts=False)
-    name = ui("Name", rect(pos=(0, 2), size=(440, 96)))
-    name.comp("Image", sprite="Sprites/UI/prop_name_en_0", raycastTarget=False)
-    h.child(name)
-    h.comp("Animator", runtimeAnimatorController="Animations/UI/SkillHint")
+    label = ui("Name", rect(pos=(0, 2), size=(440, 96)))
+    label.comp("Image", sprite=name_sprite, raycastTarget=False)
+    h.child(label)
+    h.comp("Animator", runtimeAnimatorController=controller)
     h.comp("PropHint")
+    return h
+
+
+def hint_template():
+    h = hint_object("SkillHint", "Sprites/UI/prop_name_en_0", "Animations/UI/SkillHint")
     os.makedirs(os.path.join(RES, "Prefabs", "UI"), exist_ok=True)
     write_template(os.path.join(RES, HINT + ".prefab"), h)
 
