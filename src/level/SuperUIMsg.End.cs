@@ -71,6 +71,8 @@ public partial class SuperUIMsg
         d.WriteUserLocalIntData(DataObject.BESTDISTANCESUPER, d.BestDistanceSuper);
         _bestUnsaved = false;
         ZRVGameManager.Instance.PostSuperScoreToLeaderboard(d.BestDistanceSuper);
+        // a score that reaches a chest band may win a chest, offered over the final panel
+        chest?.ShowChest((int)CurrentScore);
     }
 
     /// <summary>Collect: the coins of the score, then back to the menu.</summary>

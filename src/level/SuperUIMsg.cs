@@ -71,6 +71,8 @@ public partial class SuperUIMsg : Behaviour, IRunMode
 
     // ---- final panel ----
     public GameObject? GameOver5;
+    /// <summary>The chest dialog the final panel offers for the run's score.</summary>
+    public UIChest? chest;
     public Text? GameOverMoneyText, SuperMaxDicText, SuperCurrentDicText;
     public Text? DoubleGetText, GetText;
     public Button? BtnDoubleGet, BtnGet;

@@ -149,6 +149,27 @@ public sealed class SuperScoreTests
     }
 
     [Theory]
+    [InlineData(100, true)]    // a sure chest in every band
+    [InlineData(0, false)]     // no chance: the final panel alone
+    public void AScoreThatWinsAChestOffersItOverTheFinalPanel(int chance, bool offered)
+    {
+        using var s = new SuperRun();
+        var c = DataCtrl.Instance.CommonData;
+        c.superRewardChest1 = new[] { 0, chance };
+        c.superRewardChest2 = new[] { 100000, chance };
+        c.superRewardChest3 = new[] { 200000, chance };
+        s.Stop();
+        s.Super.Score = 300;
+        s.Host.Step();
+        s.Run.Die();
+        s.Wait(7f);
+        Assert.True(s.Super.GameOver5!.activeSelf);
+        var chest = s.Super.chest!;
+        Assert.Equal(offered, chest.transform.parent!.gameObject.activeSelf);
+        Assert.Equal(offered ? 1 : 0, chest.dropDatas.Count);
+    }
+
+    [Theory]
     [InlineData("BtnGet", AdScript.Pays, 1)]
     [InlineData("BtnDoubleGet", AdScript.Pays, 3)]
     [InlineData("BtnDoubleGet", AdScript.FailsToLoad, 0)]

@@ -164,6 +164,7 @@ def build(scene):
               MaxScoertext=ref(f"{s}MaxScoertext"),
               CurrntScoretext=ref(f"{s}ScorePlate/CurrntScoretext"),
               GameOver5=ref(PANEL),
+              chest=ref("MenuPopups/ChestPanel/Chest"),
               GameOverMoneyText=ref(f"{PANEL}/Card/Coins/GameOverMoneyText"),
               SuperMaxDicText=ref(f"{PANEL}/Card/SuperMaxDicText"),
               SuperCurrentDicText=ref(f"{PANEL}/Card/SuperCurrentDicText"),
