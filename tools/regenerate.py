@@ -19,14 +19,15 @@ STDLIB = [
     "models/make_hazards.py",
     "levels/make_libs.py",
     "levels/make_levels.py",
+    "levels/make_endless.py",
     "scenery/make_scenery.py",
     "scenes/make_panel_assets.py",
     "scenes/make_main.py",
     "models/make_gallery.py",
 ]
 
-# generators that need more than the standard library (README, "Content generators"), and helpers that write
-# nothing under resources/
+# generators that need more than the standard library (README, "Content generators"), helpers that write
+# nothing under resources/, and tools that the generators above run for their shipped content
 NEEDS_PACKAGES = {
     "audio/generate.py": "numpy",
     "audio/skill_sfx.py": "numpy",
@@ -34,7 +35,7 @@ NEEDS_PACKAGES = {
     "models/make_sprites.py": "Pillow",
     "sprites/generate.py": "numpy, Pillow, fonts-noto-cjk, fonts-dejavu-core",
 }
-HELPERS = ["audio/check.py", "sprites/contact_sheet.py"]
+HELPERS = ["audio/check.py", "sprites/contact_sheet.py", "levels/grid_levels.py"]
 
 
 def scripts_with_main():

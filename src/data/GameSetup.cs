@@ -9,6 +9,7 @@ public static class GameSetup
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
         LibsConfigLoader.Register();
+        ResRefConfigLoader.Register();
         DeviceTimeServer.Install();
     }
 
@@ -32,5 +33,6 @@ public static class GameSetup
         UIManager.ForgetLibTable();
         PanelPop.Reset();
         PAnimationManager.ResetShared();
+        PLayerData._instance = null;
     }
 }

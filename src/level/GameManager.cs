@@ -193,6 +193,7 @@ public partial class GameManager : Behaviour
                 d.GameState = GameStatus.GAMING;
                 UtilsCtrl.Instance?.AddDailyTaskTime(DailyTaskType.SpecialModePlayTime, 1);
                 ui?.HideGameStartBtn();
+                NightSky();
                 var endless = ModeOf(LevelType.Endless);
                 if (endless != null)
                 {
@@ -234,6 +235,15 @@ public partial class GameManager : Behaviour
                 break;
             }
         }
+    }
+
+    /// <summary>The sky of an endless run: the night preset's skybox and sun (none), no fog.</summary>
+    private static void NightSky()
+    {
+        var n = GameDefaultDataManager.Instance.DarkModeSceneEnvironment;
+        RenderSettings.skybox = n.SkyBoxMat;
+        RenderSettings.sun = n.Sun;
+        RenderSettings.fog = false;
     }
 
     /// <summary>Stays on the menu with a message when there is no road to drive.</summary>

@@ -42,6 +42,12 @@ public partial class UIDrops : Behaviour
     /// <summary>Longest side of a picture reward shown at its native size.</summary>
     public float maxNativeSide = 300f;
 
+    /// <summary>
+    /// Raised in the frame a record is granted (when shown, or for stones, lives and special-mode plays when collected),
+    /// so a caller can store what the grant closes in the same save.
+    /// </summary>
+    public event Action<DropData>? Granted;
+
     private const string AdType = "激励视频";
     private DropData? _videoFor;
     private RenderTexture? _target;
@@ -201,6 +207,7 @@ public partial class UIDrops : Behaviour
                 break;
         }
         if (!shown) return;
+        if (!GrantedAtCollect(d.dropType)) Granted?.Invoke(d);
         bool is3D = model != null;
         rewardView?.gameObject.SetActive(is3D);
         rewardCamera?.gameObject.SetActive(is3D);
@@ -231,6 +238,7 @@ public partial class UIDrops : Behaviour
         if (d.dropType == DropType.MODE) AddModePlays(WheelNum(3) / 2);
         else if (d.dropType == DropType.STONE) UtilsCtrl.Instance?.AddStones(WheelNum(1), true, true);
         else audio?.PlaySfx(AudioSFXType.NOTIFY);
+        if (GrantedAtCollect(d.dropType)) Granted?.Invoke(d);
 
         drops.RemoveAt(0);
         if (drops.Count > 0)
@@ -294,6 +302,8 @@ public partial class UIDrops : Behaviour
         else if (d.dropType == DropType.STONE) UtilsCtrl.Instance?.AddStones(2 * WheelNum(1), true, true);
         BtnGet();
     }
+
+    private static bool GrantedAtCollect(DropType type) => type is DropType.STONE or DropType.LIFE or DropType.MODE;
 
     /// <summary>A handful of coins flying from the reward to the coin counter.</summary>
     private void FlyCoins()

@@ -119,7 +119,7 @@ public class BlastTests
     }
 
     /// <summary>A glass obstacle: five panes, shards under child 5 on the "Water" layer, an animator and a box collider.</summary>
-    private static (GameObject glass, List<Rigidbody> shards) Glass(Vector3 at)
+    internal static (GameObject glass, List<Rigidbody> shards) Glass(Vector3 at)
     {
         var g = new GameObject("Glass") { tag = "SpecialGlass" };
         g.transform.position = at;

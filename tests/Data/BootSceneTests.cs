@@ -259,6 +259,9 @@ public sealed class BootSceneTests : IDisposable
     {
         _server.Body = "2026-12-27 10:20:30";
         RunToMainScene();
+        // the menu's online ticker asks the time too: its answer first
+        WaitFor("the online ticker's answer", () =>
+            GameObject.Find("MenuUI")?.transform.Find("Online")?.GetComponent<UIOnline>()?.isGotTime != false);
         var utils = UtilsCtrl.Instance!;
         _server.Body = "2026-12-27 11:00:00";
         utils.GetTimeFromNet();

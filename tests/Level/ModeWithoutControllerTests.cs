@@ -13,6 +13,8 @@ public sealed class ModeWithoutControllerTests
     public void AModeWhoseRootHasNoControllerStaysOnTheMenuWithAMessage(string button, string playsKey)
     {
         using var run = new LevelRun();
+        RecordingMode.Unplug(GameManager._instance!.EndLessManager);
+        RecordingMode.Unplug(GameManager._instance.SuperManager);
         Prefs.SetInt(DataObject.CURRENTLEVEL, 20);
         Prefs.SetInt(DataObject.ENDLESSGUIDE, 1);
         Prefs.Save();

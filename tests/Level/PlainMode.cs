@@ -24,11 +24,11 @@ public sealed class PlainMode : Behaviour, IRunMode
     public void LightOpen() { }
     public void Leave() { }
 
-    /// <summary>Gives both special roots of the loaded main scene a controller.</summary>
+    /// <summary>Gives each special root of the loaded main scene that has no controller of its own this one.</summary>
     public static void PlugAll()
     {
         var gm = GameManager._instance!;
-        gm.EndLessManager!.AddComponent<PlainMode>()!.mode = LevelType.Endless;
-        gm.SuperManager!.AddComponent<PlainMode>()!.mode = LevelType.SuperLevel;
+        if (gm.EndLessManager!.GetComponent<IRunMode>() == null) gm.EndLessManager.AddComponent<PlainMode>()!.mode = LevelType.Endless;
+        if (gm.SuperManager!.GetComponent<IRunMode>() == null) gm.SuperManager.AddComponent<PlainMode>()!.mode = LevelType.SuperLevel;
     }
 }

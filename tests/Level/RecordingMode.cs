@@ -32,8 +32,16 @@ internal sealed class RecordingMode : Behaviour, IRunMode
     /// <summary>Puts a recorder for <paramref name="mode"/> on a mode root.</summary>
     public static RecordingMode Plug(GameObject? root, LevelType mode)
     {
+        Unplug(root);
         var m = root!.AddComponent<RecordingMode>()!;
         m.mode = mode;
         return m;
+    }
+
+    /// <summary>Takes the controller off a mode root (the seam finds the first one).</summary>
+    public static void Unplug(GameObject? root)
+    {
+        foreach (var c in root!.GetComponents<IRunMode>())
+            if (c is Component comp) DestroyImmediate(comp);
     }
 }

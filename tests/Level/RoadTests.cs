@@ -368,7 +368,7 @@ public sealed class RoadTests
         foreach (var st in InitData.stageData!.StageList)
         {
             var rows = Rows(st.level_id);
-            Assert.Equal(1, rows[0].color);
+            Assert.Contains(rows[0].color, new[] { 1, 3 }); // 3: the pieces of a grid level keep their own colours
             for (int i = 0; i < rows.Count; i++)
             {
                 if (i > 0 && rows[i].color != 2) continue;

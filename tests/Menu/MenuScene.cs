@@ -9,13 +9,20 @@ public sealed class MenuScene : IDisposable
 {
     public readonly TestWorld World = new();
     public GameHost Host = null!;
+    /// <summary>The device clock; move it to change the day.</summary>
+    public DateTime Now;
+    private readonly bool _fromBoot;
 
-    /// <summary>Stores the given settings, then boots the main scene (a fresh device when nothing is given).</summary>
-    public MenuScene(int level = 1, Action? store = null, SystemLanguage? language = null, DateTime? today = null)
+    /// <summary>
+    /// Stores the given settings, then boots the main scene (a fresh device when nothing is given). With
+    /// <paramref name="fromBoot"/> it starts at the boot scene, so the network time (answered from the device clock) is known.
+    /// </summary>
+    public MenuScene(int level = 1, Action? store = null, SystemLanguage? language = null, DateTime? today = null, bool fromBoot = false)
     {
         if (language != null) Application.LanguageOverride = language;
-        var day = today ?? new DateTime(2026, 3, 2, 10, 0, 0);
-        DeviceClock.Override = () => day;
+        Now = today ?? new DateTime(2026, 3, 2, 10, 0, 0);
+        DeviceClock.Override = () => Now;
+        _fromBoot = fromBoot;
         Prefs.SetInt(DataObject.CURRENTLEVEL, level);
         Prefs.SetInt("LevelNum_Key", level);
         Prefs.SetInt(DataObject.LEVELGUIDE, 1);
@@ -24,13 +31,22 @@ public sealed class MenuScene : IDisposable
         Boot();
     }
 
-    /// <summary>Reads the store as a new process would and loads the main scene.</summary>
+    /// <summary>Reads the store as a new process would and loads the main scene (through the boot scene when asked).</summary>
     public void Boot()
     {
         Game.GameSetup.ResetState();
-        DataCtrl.Instance.InitData();
         Host = new GameHost(new HostOptions { Headless = true, DataDir = World.DataDir });
-        Host.Boot(1);
+        if (_fromBoot)
+        {
+            Host.Boot(0);
+            for (int i = 0; i < 400 && SceneManager.activeScene.buildIndex != 1; i++) Host.Step();
+            if (SceneManager.activeScene.buildIndex != 1) throw new TimeoutException("the boot scene never handed over");
+        }
+        else
+        {
+            DataCtrl.Instance.InitData();
+            Host.Boot(1);
+        }
         Host.RunFrames(3);
     }
 

@@ -21,15 +21,15 @@ public class PlayerTests
     private const float LaneStep = 0.25f, FirstLane = -6.75f;
     /// <summary>Half the vehicle's width and length with some room, the furthest it moves sideways in one frame (m),
     /// and how many frames ahead the player plans.</summary>
-    private const float Half = 0.75f + 0.4f, HalfLength = 1.2f + 0.5f, SidewaysPerFrame = 0.5f;
-    private const int Frames = 40;
+    internal const float Half = 0.75f + 0.4f, HalfLength = 1.2f + 0.5f, SidewaysPerFrame = 0.5f;
+    internal const int Frames = 40;
 
     private static float LaneX(int i) => FirstLane + i * LaneStep;
 
     /// <summary>What can stop the vehicle, where it will be: a deadly piece whose collider is on (one above the roof
     /// counts, it falls when those below it are knocked away), a moving piece over its whole swing, a flying one
     /// where its speed takes it.</summary>
-    private static void Collect(List<(Bounds now, Vector3 velocity)> things, Vector3 car, float look)
+    internal static void Collect(List<(Bounds now, Vector3 velocity)> things, Vector3 car, float look)
     {
         things.Clear();
         foreach (var tag in Deadly)
@@ -105,7 +105,7 @@ public class PlayerTests
     /// the vehicle drives one frame's distance and may move sideways up to <see cref="SidewaysPerFrame"/>; the way that
     /// gets furthest wins, then the one that moves least and stays on the road.
     /// </summary>
-    private static float PickLane(Vector3 car, float perFrame, List<(Bounds now, Vector3 velocity)> things)
+    internal static float PickLane(Vector3 car, float perFrame, List<(Bounds now, Vector3 velocity)> things)
     {
         int reach = (int)(SidewaysPerFrame / LaneStep);
         var blocked = new bool[Frames + 1, Lanes];

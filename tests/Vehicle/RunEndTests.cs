@@ -140,7 +140,7 @@ public class RunEndTests
     }
 
     [Fact]
-    public void A_lost_run_does_not_open_a_prize_wheel_that_has_no_wheel()
+    public void A_lost_run_opens_the_prize_wheel_over_the_failure_panel()
     {
         using var r = new VehicleRun();
         r.Hold();
@@ -148,7 +148,10 @@ public class RunEndTests
         r.Host.RunUntil("failure panel", () => r.UI.GameOverAgain!.activeSelf, 600);
         r.Host.RunFrames(20);
         var panel = GameManager._instance!.DialObj!;
-        Assert.Null(panel.GetComponent<Dial>()!.dial);
-        Assert.False(panel.activeSelf);
+        Assert.True(PanelPop.IsOpen(panel));
+        // the free spin is the button under the pointer, not the failure panel's buttons beneath
+        var spin = panel.transform.Find("BtnNormal")!.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(spin.gameObject.activeSelf);
+        Assert.Equal("BtnNormal", Engine.UI.EventSystem.Raycast(spin.GetScreenRect().center)?.gameObject.name);
     }
 }

@@ -115,13 +115,15 @@ MOTIONS = [(RANDOMCOINS, 0, 1)] + [(RANDOMCOINS, 600, lv) for lv in (2, 4, 6, 9,
           [(SPECIFICVIDEOADS, n, 1) for n in (2, 2, 3, 3, 4, 5)]
 
 # ---------------------------------------------------------------- cannons and scenes
-TANKS = [(DEFAULT, 0), (COINS, 1500), (DAILYS, 3), (STONES, 40), (VIDEOADS, 8), (DAILYS, 10)]
+TANKS = [(DEFAULT, 0), (COINS, 1500), (DAILYS, 3), (STONES, 40), (DAILYS, 10), (VIDEOADS, 8)]
 SCENES = [(DEFAULT, 0), (SCENECHIPS, 8), (SCENECHIPS, 12), (SCENECHIPS, 16), (SCENECHIPS, 20), (SCENECHIPS, 25)]
 
 # ---------------------------------------------------------------- sign-in: two weeks, then the coins of day 13 every day
-# type 1 coins (award = amount); 2 cannon, 3 character, 4 motion, 5 scene (award = secondId)
+# type 1 coins (award = amount); 2 cannon, 3 character, 4 motion, 5 scene (award = secondId). An item's award must
+# also be a list position of its table (both readings name a real row): the cannons of days 3 and 10 are the ones
+# their DAILYS unlock names, secondIds 3 and 5.
 SIGN = [(1, 100), (1, 150), (2, 3), (1, 200), (4, 7), (1, 250), (3, 15),
-        (1, 300), (1, 350), (2, 6), (1, 400), (5, 3), (1, 500), (3, 17)]
+        (1, 300), (1, 350), (2, 5), (1, 400), (5, 3), (1, 500), (3, 17)]
 
 # ---------------------------------------------------------------- achievements: runs of one condition are one ladder
 # conditionType: 1 levels cleared, 2 levels failed, 4 obstacles smashed, 5 bombs, 6 cannons, 7 heroes, 8 dances, 9 login days
@@ -133,7 +135,7 @@ ACH = [
     (7, 0, [(1, 200), (3, 500), (6, 1000), (10, 1800), (17, 3000)]),
     (8, 0, [(1, 150), (3, 400), (6, 800), (11, 1500)]),
     (6, 0, [(1, 200), (3, 600), (5, 1200)]),
-    (9, 2, [(3, 200), (7, 500), (14, 1000), (30, 2500)]),
+    (9, 0, [(3, 200), (7, 500), (14, 1000), (30, 2500)]),
 ]
 
 # ---------------------------------------------------------------- daily tasks (the keyword in taskName picks the counter)
@@ -188,11 +190,11 @@ COMMON = {
     "modeUnlockLevels": [0, 5, 10],
     "menuIndicatorWidths": ["144", "144", "144", "144", "144"],
     "menuIndicatorPositions": ["-288", "-144", "0", "144", "288"],
-    "dailyCoinsSize": [120, 120],
+    "dailyCoinsSize": [84, 84],
     "sceneSmallSize": [200, 120],
     "sceneLargeSize": [420, 260],
     "sceneChipSize": [160, 160],
-    "dailyOhterSize": [150, 150],
+    "dailyOhterSize": [100, 100],
     "offlineRewardSpeed": "2",
     "onlineRewardSpeed": "0.05",
     "freeCoins": [200],

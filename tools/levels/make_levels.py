@@ -8,6 +8,7 @@ a window of library numbers that moves up with the level (later libraries are de
 shots) and the gaps are set so the level meets its density. Only libraries that leave a lane in every row become
 barriers, and every level opens with such a library in plain colours. Boss levels (stage type 4) end in the arena.
 From level 3 on a new kind of hazard comes every few levels (tools/levels/hazard_libs.py); the curve shows where.
+The levels of grid_levels.SHIPPED are drawn as grid levels instead (their libraries follow the generated ones).
 Deterministic. Run from the repository root: /usr/bin/python3 tools/levels/make_levels.py
 """
 import json
@@ -18,6 +19,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 from make_libs import ARENA, ARENA_PARTS, CHAINED, EASY, LAST, library  # noqa: E402  (one place for the library kinds)
 import hazard_libs  # noqa: E402  (which kind of hazard comes from which level)
+import grid_levels  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 STAGES = os.path.join(ROOT, "resources", "StageJson", "StageListJson.json")
@@ -179,6 +181,8 @@ def main():
     last = max(st["level_id"] for st in stages)
     for st in stages:
         lv = st["level_id"]
+        if lv in grid_levels.SHIPPED_LEVELS:
+            continue  # drawn as a grid level: written below
         rng = random.Random(lv * 104729)
         if lv <= EASY_LEVELS and st["type"] != 4:
             rows = easy_rows(st, rng)
@@ -190,7 +194,8 @@ def main():
             for r in rows:
                 f.write(",".join(str(v) for v in r) + "\r\n")
         blocks.setdefault((lv - 1) // 10, []).append(measure(rows, libs))
-    print(f"wrote {len(stages)} level files")
+    grid_libs = grid_levels.ship()
+    print(f"wrote {len(stages)} level files, {len(grid_levels.SHIPPED)} of them from grid levels with {grid_libs} libraries")
     print("levels   pieces/100 m  barrier share  mean barrier hp  hazards first met (level)")
     for b, ms in sorted(blocks.items()):
         k = len(ms)

@@ -432,14 +432,18 @@ def coin_group(i):
     else:
         pts = [(x, z) for x in (-3, 3) for z in range(0, 10, 2)]
     for x, z in pts:
-        # the builder stands the group 2 up: a coin hangs at the vehicle's middle. It is a solid body that meets only
-        # the vehicle (its layer's pair rules), held still, so driving through it is a contact with no bump.
-        c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, COIN_Y - 2, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
-        c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
-        c.comp("BoxCollider", size=[1.4, 5, 1.4])
-        held_still(c)
-        root.child(c)
+        # the builder stands the group 2 up: a coin hangs at the vehicle's middle
+        root.child(coin(x, COIN_Y - 2, z))
     return root
+
+
+def coin(x, y, z):
+    """A coin: a solid body that meets only the vehicle (its layer's pair rules), held still, so driving through it
+    is a contact with no bump."""
+    c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, y, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
+    c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
+    c.comp("BoxCollider", size=[1.4, 5, 1.4])
+    return held_still(c)
 
 
 def road_piece(length=60):

@@ -11,7 +11,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 from scenegen import SceneBuild, write_scene  # noqa: E402
 
-MODULES = ["services", "level", "vehicle", "combat", "blasts", "bossfight", "menu", "selections", "look", "skill", "hits"]
+MODULES = ["services", "level", "vehicle", "combat", "blasts", "bossfight", "menu", "selections", "look", "skill", "hits", "endless"]
 
 
 def main():

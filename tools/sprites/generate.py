@@ -10,6 +10,7 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).resolve().parent))
 import figures  # noqa: E402
 import items  # noqa: E402
+import rewards  # noqa: E402
 import scenes  # noqa: E402
 import skill_hud  # noqa: E402
 import settings_icons  # noqa: E402
@@ -28,8 +29,7 @@ CHARACTERS = ["racer in a red helmet with visor", "kid in a blue baseball cap", 
               "wizard with starry hat and beard", "girl in a bunny-ear hoodie"]
 MOTIONS = ["cheer, arms up", "disco point", "star jump", "spin on one leg", "wave", "robot dance", "high kick", "dab"]
 THEMES = ["sunny grassland", "desert canyon", "snowy peaks", "neon city", "candy land", "volcano"]
-WHEEL = ["coins", "stone (blue/purple gem)", "life (red heart)", "special-mode ticket",
-         "mystery character silhouette with \"?\"", "big coins (big pile)"]
+WHEEL = ["coins", "stone (blue/purple gem)", "life (red heart)", "special-mode ticket", "big coins (big pile)"]
 SKILLS = ["Sprint: speed chevrons", "BulletLargen: big cannonball", "ScatBullet: three bullets fanning out",
           "RapidFire: rows of bullets", "ScatteringFire: bullets bursting in all directions",
           "Psyesis: psychic eye with spiral iris", "Annihilate: big explosion", "flashBeforeOne: lightning dash",
@@ -102,6 +102,7 @@ def jobs():
           for k in ("normal", "selected", "locked")]
     j += settings_icons.jobs()
     j += skill_hud.jobs()
+    j += rewards.jobs()
     j += [(f"UI/tab_button_{k}.png", f"shop tab button, {d} (200x72)", items.tab_button, (k == "on",))
           for k, d in (("off", "tab not shown"), ("on", "tab shown"))]
     return j

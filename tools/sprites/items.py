@@ -669,9 +669,6 @@ def wheel_sector(i):
     elif i == 3:
         parts.ticket(c, 64, 64, 112, 64, "#FF5E7E", angle=-12)
     elif i == 4:
-        figures.silhouette(c, "#4A3F80", "#221C48", s=0.85)
-        c.text((64, 58), "?", 46, WHITE, INK, 3)
-    elif i == 5:
         return coins_big_pile()
     return c.finish()
 

@@ -32,6 +32,10 @@ public sealed class Localization
     public string go = null!;
     public string collected = null!;
     public string doubleCoins = null!;
+    public string doubleOffline = null!;
+    public string collectAll = null!;
+    public string onlineReward = null!;
+    public string chestTitle = null!;
     public string coins = null!;
     public string free = null!;
     public string sign = null!;

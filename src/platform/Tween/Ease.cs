@@ -12,6 +12,7 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InElastic, OutElastic, InOutElastic,
     InQuart,
+    OutQuint,
 }
 
 /// <summary>How a looping tween starts its next cycle.</summary>
@@ -53,6 +54,7 @@ public static class Easing
             case Ease.OutCubic: { float u = 1f - t; return 1f - u * u * u; }
             case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - 4f * (1f - t) * (1f - t) * (1f - t);
             case Ease.InQuart: return t * t * t * t;
+            case Ease.OutQuint: { float u = 1f - t; return 1f - u * u * u * u * u; }
             case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI * 0.5f);
             case Ease.OutSine: return MathF.Sin(t * MathF.PI * 0.5f);
             case Ease.InOutSine: return 0.5f * (1f - MathF.Cos(MathF.PI * t));

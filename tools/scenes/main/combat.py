@@ -14,7 +14,8 @@ TRAIL = {"BulletGreen": "#7CFF6B", "BulletBlue": "#5CC8FF", "BulletGold": "#FFC9
          "BulletViolet": "#A070FF", "BulletFire": "#FF7A30"}
 # the effect parent stands this high so the scattering look's local height puts bullets at muzzle height
 EFFECT_PARENT_Y = 40.0
-ROAD_LENGTH = 20000.0
+# long enough for the endless road too (about an hour and a half of driving)
+ROAD_LENGTH = 200000.0
 # bullets pass through each other (BulletManager.BulletLayer)
 BULLET_LAYER = 13
 # bullets never enter the kill zone (BulletManager.KillZoneLayer)

@@ -111,29 +111,6 @@ def panel(name, title_key, script, size=(640, 780), extra_children=(), title_col
     return p
 
 
-def _btn_collect():
-    b = button("BtnGet", rect(pos=(0, -210), size=(320, 100)), GREEN, radius=30)
-    b.child(local(label("Label", "", 42, stretch(), outline="#1E7A38", width=3), "collect"))
-    return b
-
-
-def tab_panel(name, title_key, script):
-    """A panel of the tab bar: fills the space between the counters and the tab bar."""
-    p = ui(name, rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
-    p.components.append(img("#0B122660"))
-    p.comp("CanvasGroup")
-    if script:
-        p.comp(script)
-    card = ui("Card", stretch(24))
-    card.components.append(img("#F4F7FC", radius=36, outline=3, shadow=True, outlineColor="#9FB0CC"))
-    head = ui("Header", rect((0, 1), (1, 1), pivot=(0.5, 1), size=(0, 110)))
-    head.components.append(img(BLUE, radius=36, outline=3, raycast=False))
-    head.child(local(label("Title", "", 56, stretch()), title_key))
-    card.child(head)
-    p.child(card)
-    return p
-
-
 def counter(name, spr, x, fallback, plus=False):
     box = ui(name, rect((0.5, 1), pivot=(0.5, 1), pos=(x, -22), size=(208, 66)))
     box.components.append(img("#1A244099", radius=33, outline=2, outlineColor="#FFFFFF55", raycast=False))
@@ -278,7 +255,7 @@ def reward_stage():
 
 
 def build(scene):
-    from main import shops
+    from main import rewards, shops
 
     menu = ui("MenuUI", stretch())
     menu.name = "MenuUI"
@@ -324,6 +301,7 @@ def build(scene):
     start = button("BtnStart", rect(pos=(0, -190), size=(440, 124)), GREEN, radius=40)
     start.child(label("Label", "", 48, stretch(), outline="#1E7A38", width=3))
     menu.child(start)
+    menu.child(rewards.online_ticker())
     finger = ui("Finger", rect(pos=(275, -190), size=(70, 70)))
     finger.components.append(img(GOLD, "Sprites/UI/upgrade_arrow", radius=20, raycast=False))
     finger.rot = (0, 0, 90)
@@ -350,10 +328,10 @@ def build(scene):
     menu.child(shops.store_panel())
     menu.child(shops.character_panel())
     menu.child(shops.garage_panel())
-    menu.child(tab_panel("DailyPanel", "daily", "UIDailyAchTaskControl"))
+    menu.child(rewards.daily_panel())
     # dialog panels come after the tab bar, so their dim covers it
     menu.child(tab_bar())
-    menu.child(panel("FreeCoinsPanel", "freeCoins", "MenuPanel"))
+    menu.child(rewards.free_coins_panel())
     menu.child(shops.upgrade_panel())
     menu.child(shops.motion_panel())
     menu.child(red_dot_holder())
@@ -361,13 +339,7 @@ def build(scene):
 
     popups = ui("MenuPopups", stretch())
     popups.components.insert(0, {"type": "Canvas", "referenceResolution": [720, 1280], "sortingOrder": 60})
-    popups.child(panel("DialPanel", "DialTitle", "Dial"))
-    popups.child(panel("OfflinePanel", "offlineReward", "UIOffline", size=(620, 600), extra_children=(
-        label("Time", "", 30, rect(pos=(0, 130), size=(560, 50)), color=DARK, outline=None, bold=False),
-        icon("Coins", "Sprites/Coins/coins_1", rect(pos=(0, 20), size=(180, 180)), GOLD, radius=40),
-        label("Amount", "", 56, rect(pos=(0, -100), size=(400, 70)), color=GOLD, outline=OUTLINE),
-        _btn_collect(),
-    )))
+    popups.child(rewards.dial_panel(), rewards.offline_panel(), rewards.chest_panel())
     popups.child(shops.trial_panel())
     popups.child(drop_dialog())
     coin_add = label("CoinAdd", "", 44, rect((0.5, 1), pos=(-232, -150), size=(240, 60)), color=GOLD)
@@ -379,6 +351,7 @@ def build(scene):
 
     wire(scene)
     shops.build(scene)
+    rewards.build(scene)
 
 
 def red_dot_holder():
@@ -460,11 +433,6 @@ def wire(scene):
     })
     if sprite("Sprites/UI/coin"):
         scene.component("MenuPopups/DropDialog", "UIDrops")["coinSprite"] = "Sprites/UI/coin"
-
-    o = "MenuPopups/OfflinePanel/Card/"
-    scene.component("MenuPopups/OfflinePanel", "UIOffline").update({
-        "coinsText": ref(o + "Amount"), "offlineTimeText": ref(o + "Time"), "btnGet": ref(o + "BtnGet"),
-    })
 
     # the level's controllers find the menu and the prize wheel by these names
     try:

@@ -54,7 +54,7 @@ def registry():
         sceneLarge=sprites("Sprites/Scenes/scene_large_%d", N_SCENES),
         sceneChips=sprites("Sprites/Scenes/scene_chip_%d", N_SCENES),
         NotUnlockModleMaterial=asset("Materials/Characters/locked"),
-        PrizeWheelSprites=sprites("Sprites/PrizeWheel/wheel_%d", 6, 0),
+        PrizeWheelSprites=sprites("Sprites/PrizeWheel/wheel_%d", 5, 0),
         PrizeWheelCharacterWhoSprite=asset("Sprites/PrizeWheel/wheel_character_who"),
     )
     for field, name in (("SmallPlanLibs", "SmallPlanLibs"), ("LowPrefabLibs", "LowPrefabLibs")):
