@@ -491,7 +491,7 @@ def write_card_flash():
         "CardIdle": {"length": 0.1, "loop": True, "curves": [
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.1, 0]], "interpolation": "linear"}]},
         "CardFlash": {"length": 0.24, "loop": False, "curves": [
-            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 1.08], [0.24, 1]], "interpolation": "smooth"},
+            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 1.06], [0.24, 1]], "interpolation": "smooth"},
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.05, 0.6], [0.24, 0.25]],
              "interpolation": "smooth"}]},
     }
