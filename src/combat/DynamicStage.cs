@@ -33,8 +33,11 @@ public partial class DynamicStage : Behaviour
     public float Length;
     public Vector3 checkPos;
 
-    /// <summary>Mass and drag of each removed body, restored on arrival (same order as <see cref="destoryRigiBodyChild"/>).</summary>
-    private readonly List<(float mass, float drag, float angularDrag)> _bodySettings = new();
+    /// <summary>Settings of each removed body, restored on arrival (same order as <see cref="destoryRigiBodyChild"/>).</summary>
+    private readonly List<BodySettings> _bodySettings = new();
+
+    private readonly record struct BodySettings(float Mass, float Drag, float AngularDrag, bool UseGravity, bool IsKinematic,
+        RigidbodyConstraints Constraints);
     private static int _building;
     private static readonly List<Transform> Scratch = new();
 
@@ -77,10 +80,14 @@ public partial class DynamicStage : Behaviour
             var t = destoryRigiBodyChild[i];
             if (!t) continue;
             var rb = t.gameObject.AddComponent<Rigidbody>();
-            var (mass, drag, angular) = _bodySettings[i];
-            rb.mass = mass;
-            rb.drag = drag;
-            rb.angularDrag = angular;
+            var b = _bodySettings[i];
+            rb.mass = b.Mass;
+            rb.drag = b.Drag;
+            rb.angularDrag = b.AngularDrag;
+            // a piece held in place (a lucky bag, a jump pad) stays held
+            rb.useGravity = b.UseGravity;
+            rb.isKinematic = b.IsKinematic;
+            rb.constraints = b.Constraints;
             // like every placed piece, it rests until a shot, the vehicle or another piece reaches it
             rb.Sleep();
         }
@@ -245,7 +252,7 @@ public partial class DynamicStage : Behaviour
         {
             var rb = Scratch[i].GetComponent<Rigidbody>();
             if (rb == null) continue;
-            _bodySettings.Add((rb.mass, rb.drag, rb.angularDrag));
+            _bodySettings.Add(new BodySettings(rb.mass, rb.drag, rb.angularDrag, rb.useGravity, rb.isKinematic, rb.constraints));
             DestroyImmediate(rb);
             destoryRigiBodyChild.Add(Scratch[i]);
         }

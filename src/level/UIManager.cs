@@ -480,6 +480,7 @@ public partial class UIManager : Behaviour
         StartRoutine(InstancePlayer());
         if (IsActiveSkill(GameManager._instance?.playerskill?.CurrentSkill ?? SkillType.None) && SkillChargeBGBlick != null)
             SkillChargeBGBlick.SetActive(true);
+        ShowSkillHUD();
     }
 
     /// <summary>The run's coins that the win panel's collect button credits: the coin level's counter on a coin

@@ -78,7 +78,12 @@ public abstract partial class ShopList : Behaviour
     protected abstract void RefreshCard(int row, GameObject card);
     /// <summary>Hands the row won by the roulette to the drop dialog, after its price was taken.</summary>
     protected abstract void RouletteGrant(int row);
-    protected abstract string NoCandidateText();
+    /// <summary>The toast of a page whose locked rows all need a higher level: the level of its second row.</summary>
+    protected virtual string NoCandidateText()
+    {
+        int row = currPageRandomIndex * numbersPerPage + 1;
+        return UtilsCtrl.Localize(Loc?.unreachedLevel ?? "", row < RowCount ? UnlockLevel(row) : 0);
+    }
     protected abstract void PreviewModel();
     protected virtual void OnRouletteStart() { }
     protected virtual int VibrateHighlight => 0;

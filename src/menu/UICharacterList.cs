@@ -437,13 +437,6 @@ public partial class UICharacterList : ShopList
 
     protected override void OnRouletteStart() => CoinAddScirpt.Instance?.Show(-randomCost);
 
-    protected override string NoCandidateText()
-    {
-        int row = currPageRandomIndex * numbersPerPage + 1;
-        int level = row < RowCount ? Row(row).unlockLevel : 0;
-        return UtilsCtrl.Localize(Loc?.unreachedLevel ?? "", level);
-    }
-
     protected override void RouletteGrant(int row)
     {
         var r = Row(row);

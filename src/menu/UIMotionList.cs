@@ -239,8 +239,6 @@ public partial class UIMotionList : ShopList
 
     // ---- roulette ----
 
-    protected override string NoCandidateText() => Loc?.unreachedLevel ?? "";
-
     protected override void RouletteGrant(int row)
     {
         var r = Row(row);

@@ -194,6 +194,7 @@ public partial class CarMove
             ui.SkillChargeBGBlick?.SetActive(false);
             if (ui.SkillIcone != null) ui.SkillIcone.gameObject.SetActive(false);
             if (ui.Skill_bar != null) ui.Skill_bar.fillAmount = 0f;
+            ui.HideSkillHUD();
         }
         if (Test._instance != null) Test._instance.PLayerMoveSpeed = 0f;
         ModelAnimatorComponent()?.SetBool("Run", false);
@@ -329,6 +330,7 @@ public partial class CarMove
         var ui = UIManager._instance;
         Skill?.ResetRun();
         ui?.SkillChargeBGBlick?.SetActive(false);
+        ui?.HideSkillHUD();
         SprintEffect?.SetActive(false);
         ShieldEffect?.SetActive(false);
         var t = Test._instance;

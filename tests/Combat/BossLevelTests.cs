@@ -10,7 +10,7 @@ namespace Tests.Combat;
 /// lines up with the boss's bullets so its stream turns them, and dodges those it cannot turn in time.</summary>
 public class BossLevelTests
 {
-    private const int FirstBossLevel = 6;
+    internal const int FirstBossLevel = 6;
 
     /// <summary>Where to be in the fight: in front of the nearest boss bullet still far enough to turn, clear of the
     /// ones too close to turn.</summary>
@@ -23,7 +23,7 @@ public class BossLevelTests
         return Math.Clamp(p, -edge, edge);
     }
 
-    private static float FightLane(Vector3 car, float speed)
+    internal static float FightLane(Vector3 car, float speed)
     {
         var far = new List<(float z, float x)>();
         var close = new List<float>();

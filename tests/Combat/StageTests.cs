@@ -180,6 +180,33 @@ public class StageTests
     }
 
     [Fact]
+    public void A_piece_held_in_place_stays_held_after_the_rise()
+    {
+        using var s = new CombatScene();
+        var lib = ObjectLoader.BuildTemplate("""
+            {"name": "Bags", "components": [{"type": "PrefabLib"}], "children": [
+              {"name": "FuDai", "tag": "FuDai", "pos": [0, 0.55, 0], "components": [{"type": "MeshRenderer", "mesh": "sphere", "material": "Materials/Lv/Bag"}, {"type": "SphereCollider"},
+                {"type": "Rigidbody", "mass": 1, "useGravity": false, "constraints": "FreezeAll"}]},
+              {"name": "A", "tag": "Enemy", "pos": [2, 0.5, 40], "components": [{"type": "MeshRenderer", "mesh": "cube", "material": "Materials/Lv1/1"},
+                {"type": "BoxCollider"}, {"type": "Rigidbody", "mass": 3}]}]}
+            """);
+        UIRewads.Instance!.Libs = Enumerable.Repeat(lib, 60).ToArray();
+        var d = StageWithTwoLibraries(7000f);
+        s.Host.Step();
+        d.Show();
+        s.Wait(DynamicStage.RiseTime + 0.1f);
+        var bodies = d.destoryRigiBodyChild.Select(t => (t.tag, rb: t.GetComponent<Rigidbody>()!)).ToList();
+        Assert.Equal(4, bodies.Count);
+        foreach (var (tag, rb) in bodies)
+        {
+            bool held = tag == "FuDai";
+            Assert.Equal(held ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None, rb.constraints);
+            Assert.Equal(!held, rb.useGravity);
+            Assert.False(rb.isKinematic);
+        }
+    }
+
+    [Fact]
     public void WithoutTheVehicleTheStageNeverRises()
     {
         using var s = new CombatScene();

@@ -102,7 +102,10 @@ public sealed class RouletteTests
         list.btnRandomCoins!.onClick.Invoke();
         Assert.False(list.randoming);
         Assert.Equal(5000, D.CoinsAmount);
-        Assert.Equal(shop == "heroes" ? UtilsCtrl.Localize(L.unreachedLevel, 2) : L.unreachedLevel, Toast);
+        // both shops name the level of the page's second row
+        Assert.Equal(UtilsCtrl.Localize(L.unreachedLevel, 2), Toast);
+        Assert.Contains("2", Toast);
+        Assert.DoesNotContain("@", Toast);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 using Xunit;
 
@@ -25,6 +26,36 @@ public sealed class ContentLoadTests : IDisposable
         var files = Shipped();
         Assert.Contains("scenes/Main.scene", files);
         Assert.True(files.Count(f => f.EndsWith(".prefab")) > 100, $"only {files.Count} files found under {TestWorld.Resources}");
+    }
+
+    /// <summary>The menu's pictures (logo, mode pictures, icons) are drawn in their own colours, not tinted by the
+    /// colour that stands in for a missing picture.</summary>
+    [Fact]
+    public void MenuPicturesAreDrawnInTheirOwnColours()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestWorld.Resources, "scenes", "Main.scene")));
+        var tinted = new List<string>();
+        int pictures = 0;
+        void Walk(JsonElement o, string path, bool menu)
+        {
+            string name = o.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            path += "/" + name;
+            menu |= name is "MenuUI" or "MenuPopups";
+            if (menu && o.TryGetProperty("components", out var comps))
+                foreach (var c in comps.EnumerateArray())
+                {
+                    if (c.GetProperty("type").GetString() != "Image" || !c.TryGetProperty("sprite", out _)) continue;
+                    pictures++;
+                    string colour = c.TryGetProperty("color", out var col) ? col.GetString() ?? "" : "#FFFFFF";
+                    if (!colour.Equals("#FFFFFF", StringComparison.OrdinalIgnoreCase)) tinted.Add($"{path} {colour}");
+                }
+            if (o.TryGetProperty("children", out var kids))
+                foreach (var k in kids.EnumerateArray()) Walk(k, path, menu);
+        }
+        var root = doc.RootElement;
+        foreach (var o in (root.ValueKind == JsonValueKind.Array ? root : root.GetProperty("objects")).EnumerateArray()) Walk(o, "", false);
+        Assert.True(pictures > 20, $"only {pictures} menu pictures found");
+        Assert.True(tinted.Count == 0, string.Join("\n", tinted));
     }
 
     [Theory]

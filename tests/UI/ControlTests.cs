@@ -181,6 +181,30 @@ public class ControlTests : UiTestBase
         Assert.Equal(0.5f, c.Nodes[2].alpha);
     }
 
+    /// <summary>The 2D batch draws at depths from -1 to 0; a card an animation scales up must not be pushed out of them.</summary>
+    [Theory]
+    [InlineData(1.2f, 0f)]
+    [InlineData(0.93f, 0f)]
+    [InlineData(1f, 30f)]
+    public void A_graphic_scaled_or_moved_along_z_draws_at_the_batch_depth(float scale, float z)
+    {
+        var c = NewCanvas();
+        var card = Box(c.transform, "Card", new Vector2(50, 0), new Vector2(100, 100));
+        card.transform.localScale = new Vector3(scale, scale, scale);
+        card.transform.localPosition += new Vector3(0, 0, z);
+        c.Rebuild();
+        var toCanvas = c.Nodes[0].toCanvas;
+        var m = UiRenderer.DrawMatrix(toCanvas, Matrix4x4.Identity);
+        var flat = Vector3.Transform(new Vector3(10, -20, 0), toCanvas);
+        foreach (float depth in new[] { -1f, -0.5f, 0f })
+        {
+            var p = Vector3.Transform(new Vector3(10, 20, depth), m);
+            Assert.Equal(depth, p.Z, 5);
+            Assert.Equal(flat.X, p.X, 3);
+            Assert.Equal(flat.Y, p.Y, 3);
+        }
+    }
+
     [Fact]
     public void SpriteLoadsItsSizeAndSetsNativeSize()
     {

@@ -188,12 +188,17 @@ public class PlayerTests
             float lane = steer.Step(car, r.Pointer, lanes);
             if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.now.min.Z < car.Z + 25).Select(t => $"({t.now.min.X:0.0}..{t.now.max.X:0.0},{t.now.min.Z - car.Z:0.0}..{t.now.max.Z - car.Z:0.0})"))}");
         }
-        Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}");
+        Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}\nlibraries: {Nearby(r.Car.transform.position.Z)}");
         Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after {seconds} s, at z {r.Root.position.Z}");
         Prefs.Reload();
         Assert.Equal(level + 1, Prefs.GetInt("LevelNum_Key"));
         afterWin?.Invoke();
     }
+
+    /// <summary>The libraries that start within 100 m behind <paramref name="z"/> and 20 m ahead, with their start.</summary>
+    private static string Nearby(float z) => string.Join(" ", Engine.World.FindObjectsOfType<PrefabLib>(true)
+        .Where(l => l.transform.position.Z > z - 100f && l.transform.position.Z < z + 20f)
+        .OrderBy(l => l.transform.position.Z).Select(l => $"{l.name}@{l.transform.position.Z:0.0}"));
 
     /// <summary>A sample of levels from every block of ten.</summary>
     [Theory]

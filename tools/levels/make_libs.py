@@ -119,13 +119,20 @@ def pyramid(z, s, base, hp=None):
     return out
 
 
+def held_still(o):
+    """A solid body that stays where it stands: dynamic with every axis frozen, so the vehicle (kinematic) and the
+    shots meet it; two kinematic bodies never make a contact."""
+    o.comp("Rigidbody", mass=1, useGravity=False, constraints="FreezeAll")
+    return o
+
+
 def lucky_bag(x, z, big=False):
     s = 1.6 if big else 1.1
     o = Obj("BigFuDai" if big else "FuDai", tag="BigFuDai" if big else "FuDai", layer="MoneyLib",
             pos=(x, s / 2, z), scale=(s, s, s))
     o.comp("MeshRenderer", mesh="sphere", material="Materials/Lv/Bag")
     o.comp("SphereCollider", radius=0.5)
-    o.comp("Rigidbody", mass=1, isKinematic=True)
+    held_still(o)
     o.comp("MoneyLib", MoneyHp=6 if big else 3)  # a few shots break a bag; ten would hold the stream off what stands behind it
     knot = Obj("Knot", pos=(0, 0.55, 0), scale=(0.35, 0.25, 0.35))
     knot.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/BagKnot")
@@ -136,7 +143,8 @@ def lucky_bag(x, z, big=False):
 def jump_pad(x, z):
     o = Obj("JumpStage", tag="JumpStage", pos=(x, 0.4, z), rot=(-14, 0, 0), scale=(3.2, 0.4, 4))
     o.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
-    o.comp("BoxCollider", isTrigger=True)
+    o.comp("BoxCollider")
+    held_still(o)
     return o
 
 
@@ -304,12 +312,15 @@ def move_road_lib(lid, rng):
     return "MoveRoad", pieces
 
 
+GATE_HEIGHT = 40.0       # the arena and finish triggers: a vehicle lifted by a jump pad (to 15 m) still crosses them
+
+
 def arena_lib():
     """The boss arena: its floor (child 0, whose length is the arena's) and the gate whose trigger calls the boss."""
     floor = Obj("ArenaFloor", tag="Road", pos=(0, -0.2, 30), scale=(2 * ROAD_HALF + 3, 0.4, 60))
     floor.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Arena")
     floor.comp("BoxCollider")
-    gate = Obj("BossOrigin", tag="BossOrigin", pos=(0, 3, 6), scale=(2 * ROAD_HALF + 2, 6, 1))
+    gate = Obj("BossOrigin", tag="BossOrigin", pos=(0, GATE_HEIGHT / 2, 6), scale=(2 * ROAD_HALF + 2, GATE_HEIGHT, 1))
     gate.comp("BoxCollider", isTrigger=True)
     pieces = [floor, gate]
     for x in (-ROAD_HALF - 1, ROAD_HALF + 1):
@@ -349,7 +360,7 @@ def blow_block(x, z):
     o = Obj("BlowFly", tag="BlowFly", layer="MoneyLib", pos=(round(x, 3), 0.6, round(z, 3)), scale=(1.6, 1.2, 1.6))
     o.comp("MeshRenderer", mesh="cube", material="Materials/Combat/Fan")
     o.comp("BoxCollider")
-    o.comp("Rigidbody", mass=1, isKinematic=True)
+    held_still(o)
     o.comp("MoneyLib", MoneyHp=0)
     grill = Obj("Grill", pos=(0, 0.52, 0), scale=(0.8, 0.06, 0.8))
     grill.comp("MeshRenderer", mesh="cylinder", material="Materials/Combat/FanDark")
@@ -432,8 +443,7 @@ def coin(x, y, z):
     c = Obj("MoneyPre", tag="MoneyPre", layer="Coin", pos=(x, y, z), rot=(90, 0, 0), scale=(1.2, 0.15, 1.2))
     c.comp("MeshRenderer", mesh="cylinder", material="Materials/Lv/Coin")
     c.comp("BoxCollider", size=[1.4, 5, 1.4])
-    c.comp("Rigidbody", mass=1, useGravity=False, constraints="FreezeAll")
-    return c
+    return held_still(c)
 
 
 def road_piece(length=60):
@@ -452,7 +462,7 @@ def road_piece(length=60):
 
 def end_object():
     root = Obj("End")
-    gate = Obj("EndSuccess", tag="EndSuccess", pos=(0, 2, 0), scale=(2 * ROAD_HALF + 2, 4, 1))
+    gate = Obj("EndSuccess", tag="EndSuccess", pos=(0, GATE_HEIGHT / 2, 0), scale=(2 * ROAD_HALF + 2, GATE_HEIGHT, 1))
     gate.comp("BoxCollider", isTrigger=True)
     root.child(gate)
     for k in range(12):

@@ -34,12 +34,25 @@ public static unsafe class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The matrix a graphic draws in: its own space to window pixels, flat in z. The 2D batch gives each draw a
+    /// depth between -1 and 0 (the far and near planes); a node scaled or moved along z would push that depth out
+    /// of the view and lose the draw, so z passes through unchanged.
+    /// </summary>
+    internal static Matrix4x4 DrawMatrix(Matrix4x4 toCanvas, Matrix4x4 toScreen)
+    {
+        var m = Matrix4x4.CreateScale(1f, -1f, 1f) * toCanvas * toScreen;
+        m.M13 = m.M23 = m.M43 = 0f;
+        m.M31 = m.M32 = m.M34 = 0f;
+        m.M33 = 1f;
+        return m;
+    }
+
     private static void DrawCanvas(Canvas c, int screenH)
     {
         float s = c.scaleFactor;
         var o = c.screenOffset;
         var toScreen = Matrix4x4.CreateScale(s, -s, 1f) * Matrix4x4.CreateTranslation(o.X, screenH - o.Y, 0f);
-        var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
         int clip = -1;
         var nodes = c.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -60,7 +73,7 @@ public static unsafe class UiRenderer
                     BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
             }
-            var m = flip * n.toCanvas * toScreen;
+            var m = DrawMatrix(n.toCanvas, toScreen);
             NodeScale = MathF.Sqrt(MathF.Abs(n.toCanvas.M11 * n.toCanvas.M22 - n.toCanvas.M12 * n.toCanvas.M21)) * s;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&m);

@@ -35,8 +35,9 @@ def sprite(path):
 
 
 def img(color="#FFFFFF", spr=None, radius=0, outline=0, shadow=False, raycast=True, **extra):
+    """An image: the sprite in its own colours when the file is there, else a panel of the fallback colour."""
     s = sprite(spr) if spr else None
-    c = image(color, s, **extra)
+    c = image("#FFFFFF" if s else color, s, **extra)
     if s is None:
         if radius:
             c["cornerRadius"] = radius

@@ -484,14 +484,14 @@ def write_materials():
 
 
 def write_card_flash():
-    """The roulette's highlight: the card gives a tick and glows gold."""
+    """The roulette's highlight: the card pops up and glows gold."""
     d = os.path.join(ROOT, "resources", "Animations", "UI")
     os.makedirs(d, exist_ok=True)
     clips = {
         "CardIdle": {"length": 0.1, "loop": True, "curves": [
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.1, 0]], "interpolation": "linear"}]},
         "CardFlash": {"length": 0.24, "loop": False, "curves": [
-            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 0.93], [0.24, 1]], "interpolation": "smooth"},
+            {"path": "", "property": "localScale", "keys": [[0, 1], [0.08, 1.06], [0.24, 1]], "interpolation": "smooth"},
             {"path": "Flash", "property": "Image.color.a", "keys": [[0, 0], [0.05, 0.6], [0.24, 0.25]],
              "interpolation": "smooth"}]},
     }
