@@ -11,8 +11,8 @@ namespace Bench;
 /// <summary>
 /// The world draw of a real level against bare raylib doing the same GPU work. Level 30 is played for a few seconds
 /// in a 540x960 window (textures, models, bullets, particles and trails on screen), then held still: the engine draws
-/// that frame again and again, and so does a replay that issues the very draws the engine issued (same shaders,
-/// meshes, materials, matrices and instances, the same effect quads) straight through raylib, in alternating blocks.
+/// that frame again and again, and so does a replay that issues the very draws the engine issued (same shader variants,
+/// meshes, materials, matrices and instances, the same flushes and effect quads) straight through raylib, in alternating blocks.
 /// Needs a display (Xvfb).
 /// </summary>
 public static class RenderBench
@@ -107,7 +107,8 @@ public static class RenderBench
     {
         private const uint InstanceAttrib = 12;
         private readonly WorldRenderer.GpuFrame _f;
-        private readonly Shader _single, _instanced;
+        /// <summary>The lit shader's variants the frame used, one draw per call and instanced.</summary>
+        private readonly Dictionary<(Shaders.LitFeatures, bool), Shader> _shaders = new();
         private readonly uint _instanceVbo;
         private readonly Texture2D _white;
         private readonly Matrix4x4 _viewProj;
@@ -122,19 +123,24 @@ public static class RenderBench
         public Bare(WorldRenderer.GpuFrame frame)
         {
             _f = frame;
-            _single = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-            _instanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
+            foreach (var d in frame.Draws)
+            {
+                var key = (d.Features, d.InstanceCount > 0);
+                if (_shaders.ContainsKey(key)) continue;
+                var s = Raylib.LoadShaderFromMemory(key.Item2 ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment(d.Features));
+                _shaders[key] = s;
+                Frame(s, frame, (d.Features & Shaders.LitFeatures.Lights) != 0);
+            }
             var img = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
             _white = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
             _viewProj = frame.View * frame.Projection;
             var data = frame.Instances.ToArray();
             fixed (Matrix4x4* d = data) _instanceVbo = Rlgl.LoadVertexBuffer(d, Math.Max(1, data.Length) * sizeof(Matrix4x4), false);
-            foreach (var s in new[] { _single, _instanced }) Frame(s, frame);
         }
 
         /// <summary>The frame's lighting values, set once on a shader (they do not change while the scene is held).</summary>
-        private static void Frame(Shader s, WorldRenderer.GpuFrame f)
+        private static void Frame(Shader s, WorldRenderer.GpuFrame f, bool lights)
         {
             void V3(string n, Vector3 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, n), v, ShaderUniformDataType.Vec3);
             void V4(string n, Vector4 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, n), v, ShaderUniformDataType.Vec4);
@@ -147,7 +153,16 @@ public static class RenderBench
             V3("ambGround", Rgb(RenderSettings.ambientGroundColor));
             V4("fogParams", new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f));
             V3("fogColor", Rgb(RenderSettings.fogColor));
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightCount"), 0, ShaderUniformDataType.Int);
+            if (lights)
+            {
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightCount"), f.LightCount, ShaderUniformDataType.Int);
+                if (f.LightCount > 0)
+                {
+                    fixed (Vector4* p = f.LightPos) Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightPos"), p, ShaderUniformDataType.Vec4, f.LightCount);
+                    fixed (Vector4* p = f.LightDir) Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightDir"), p, ShaderUniformDataType.Vec4, f.LightCount);
+                    fixed (Vector4* p = f.LightColor) Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightColor"), p, ShaderUniformDataType.Vec4, f.LightCount);
+                }
+            }
             Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "texture0"), 0, ShaderUniformDataType.Int);
             var vp = Matrix4x4.Transpose(f.View * f.Projection);
             int loc = Raylib.GetShaderLocation(s, "viewProj");
@@ -170,9 +185,16 @@ public static class RenderBench
             Shader current = default;
             Material? material = null;
             bool mirrored = false, depthOff = false;
-            foreach (var d in f.Draws)
+            int flush = 0;
+            for (int i = 0; i < f.Draws.Count; i++)
             {
-                var s = d.InstanceCount > 0 ? _instanced : _single;
+                var d = f.Draws[i];
+                if (flush < f.Flushes.Count && f.Flushes[flush] == i)
+                {
+                    flush++;
+                    GpuFlush.Flush();
+                }
+                var s = _shaders[(d.Features, d.InstanceCount > 0)];
                 if (s.Id != current.Id)
                 {
                     current = s;
@@ -283,8 +305,7 @@ public static class RenderBench
         public void Unload()
         {
             Rlgl.UnloadVertexBuffer(_instanceVbo);
-            Raylib.UnloadShader(_single);
-            Raylib.UnloadShader(_instanced);
+            foreach (var s in _shaders.Values) Raylib.UnloadShader(s);
             Raylib.UnloadTexture(_white);
         }
     }

@@ -117,6 +117,16 @@ class Mesh:
         """A flat patch facing up."""
         self._group(mat).append(([(x0, y, z0), (x1, y, z0), (x1, y, z1), (x0, y, z1)], (0.0, 1.0, 0.0)))
 
+    def panel(self, mat, c, width, height, facing):
+        """A flat upright plate centred on c, width across and height up, seen from the side facing (+-x or +-z)."""
+        hw, hh = width / 2, height / 2
+        fx, fz = facing
+        # the plate runs along z when it faces along x, and along x when it faces along z
+        ux, uz = (0.0, 1.0) if fx else (1.0, 0.0)
+        pts = [(c[0] + sx * hw * ux, c[1] + sy * hh, c[2] + sx * hw * uz) for sx, sy in ((-1, -1), (1, -1), (1, 1), (-1, 1))]
+        # convex() turns a face away from the centre it is given: one a little behind the plate
+        self.convex(mat, [pts], (c[0] - fx, c[1], c[2] - fz))
+
     # ---- parts ----
 
     def box(self, mat, c, size, ry=0.0, rz=0.0, rx=0.0):

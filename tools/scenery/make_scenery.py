@@ -390,10 +390,12 @@ def city():
                 m.box("Roof", (x, GROUND + h + 0.6, z + d / 2), (w * 0.7, 1.2, d * 0.7))
                 win = "Window" if t.rng.random() < 0.6 else "Window2"
                 y = GROUND + 5
+                # window bands: plates 0.3 in front of the walls, facing the camera and the road (a band's other
+                # faces would be thinner than a pixel from the road)
                 while y < GROUND + h - 3:
-                    m.box(win, (x, y, z - 0.15), (w * 0.8, 1.6, 0.3))
+                    m.panel(win, (x, y, z - 0.3), w * 0.8, 1.6, (0, -1))
                     if row == 0:
-                        m.box(win, (x - side * (w / 2 + 0.15), y, z + d / 2), (0.3, 1.6, d * 0.8))
+                        m.panel(win, (x - side * (w / 2 + 0.3), y, z + d / 2), d * 0.8, 1.6, (-side, 0))
                     y += 6 if row == 0 else 9
                 z += d + t.rng.uniform(4, 14)
     z = -HALF

@@ -41,12 +41,30 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Parts of the lit fragment shader that a draw may leave out (a software GL runs every branch for every pixel).</summary>
+    [Flags]
+    public enum LitFeatures
+    {
+        None = 0,
+        /// <summary>Up to four point, spot or directional lights besides the sun.</summary>
+        Lights = 1,
+        /// <summary>The material's texture; without it the colour alone.</summary>
+        Texture = 2,
+        /// <summary>The noise dissolve with its glowing edge.</summary>
+        Dissolve = 4,
+        All = Lights | Texture | Dissolve,
+    }
+
     /// <summary>
     /// Flat shading from the screen-space slope of the world position, so every triangle is one shade.
-    /// Sun plus up to four point, spot or directional lights, trilight ambient, linear fog, emission and dissolve.
+    /// Sun, trilight ambient, linear fog and emission, with the parts in <paramref name="features"/>.
     /// </summary>
-    public const string LitFragment = """
-        #version 330
+    public static string LitFragment(LitFeatures features) => "#version 330\n" +
+        ((features & LitFeatures.Lights) != 0 ? "#define LIGHTS\n" : "") +
+        ((features & LitFeatures.Texture) != 0 ? "#define TEXTURE\n" : "") +
+        ((features & LitFeatures.Dissolve) != 0 ? "#define DISSOLVE\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragWorld;
         in vec3 fragLocal;
         in vec2 fragUv;
@@ -62,10 +80,12 @@ internal static class Shaders
         uniform vec3 ambSky;
         uniform vec3 ambEquator;
         uniform vec3 ambGround;
+        #ifdef LIGHTS
         uniform int lightCount;
         uniform vec4 lightPos[4];
         uniform vec4 lightDir[4];
         uniform vec4 lightColor[4];
+        #endif
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -89,19 +109,26 @@ internal static class Shaders
         void main()
         {
             vec3 edge = vec3(0.0);
+            #ifdef DISSOLVE
             if (dissolve > 0.0)
             {
                 float n = noise(fragLocal * 4.0) * 0.65 + noise(fragLocal * 11.0) * 0.35;
                 if (n < dissolve * 1.001) discard;
                 if (n < dissolve + 0.06) edge = dissolveEdge * 1.5;
             }
+            #endif
+            #ifdef TEXTURE
             vec2 uv = fragUv * texST.xy + texST.zw;
             vec4 albedo = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * colDiffuse;
+            #else
+            vec4 albedo = colDiffuse;
+            #endif
             vec3 toEye = viewPos - fragWorld;
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 light = n.y >= 0.0 ? mix(ambEquator, ambSky, n.y) : mix(ambEquator, ambGround, -n.y);
             light += sunColor * max(dot(n, -sunDir), 0.0);
+            #ifdef LIGHTS
             for (int i = 0; i < 4; i++)
             {
                 if (i >= lightCount) break;
@@ -119,6 +146,7 @@ internal static class Shaders
                 }
                 light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
             }
+            #endif
             vec3 col = albedo.rgb * light + emission + edge;
             if (fogParams.z > 0.5)
             {

@@ -21,13 +21,24 @@ internal static unsafe class WorldRenderer
         public Material Material;
         public Matrix4x4 Model;
         public bool Mirrored;
+        /// <summary>Within reach of a light other than the sun: drawn by a program with the light loop.</summary>
+        public bool Lit;
     }
 
     private const int MaxLights = 4;
     private static bool _ready;
     private static Shader _sky;
-    /// <summary>The lit shader drawing one renderer per call, and its twin reading each instance's model matrix from a buffer.</summary>
-    private static LitProgram _single = null!, _instanced = null!, _p = null!;
+    /// <summary>
+    /// The lit shader drawing one renderer per call and its twin reading each instance's model matrix from a buffer,
+    /// each in one variant per set of <see cref="Shaders.LitFeatures"/>.
+    /// </summary>
+    private static readonly LitProgram?[] Singles = new LitProgram?[(int)Shaders.LitFeatures.All + 1], Instanced = new LitProgram?[(int)Shaders.LitFeatures.All + 1];
+    private static LitProgram? _p;
+    /// <summary>Counts camera draws: a program gets a camera's values once, when that camera first uses it.</summary>
+    private static int _pass;
+    private static Vector3 _camPos;
+    private static Light? _sun;
+    private static int _lightCount;
     private static RlMaterial _skyMat;
     private static RlTexture _white, _dot;
     private static uint _boundVao;
@@ -45,7 +56,10 @@ internal static unsafe class WorldRenderer
     private static readonly Vector4[] Planes = new Vector4[6];
 
     /// <summary>Frame statistics of the last draw (bench and debugging).</summary>
-    public static int DrawCalls, Culled, Instances;
+    public static int DrawCalls, Culled, Instances, Triangles;
+
+    /// <summary>Triangles sent between two flushes of the opaque pass.</summary>
+    private const int FlushTriangles = 16_000;
 
     /// <summary>Runs this long or longer of one mesh in one material are drawn in one instanced call.</summary>
     private const int MinInstances = 3;
@@ -63,10 +77,13 @@ internal static unsafe class WorldRenderer
         public readonly Shader Shader;
         public readonly int TexST, Emission, Dissolve, Edge, ViewPos, SunDir, SunColor, AmbSky, AmbEq, AmbGround;
         public readonly int LightCount, LightPos, LightDir, LightColor, Fog, FogColor, Mvp, Model, Color, Texture, ViewProj;
+        public readonly Shaders.LitFeatures Features;
+        public int Pass = -1;
 
-        public LitProgram(string vertex)
+        public LitProgram(string vertex, Shaders.LitFeatures features)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+            Features = features;
+            Shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment(features));
             int L(string n) => Raylib.GetShaderLocation(Shader, n);
             TexST = L("texST"); Emission = L("emission"); Dissolve = L("dissolve"); Edge = L("dissolveEdge");
             ViewPos = L("viewPos"); SunDir = L("sunDir"); SunColor = L("sunColor");
@@ -86,6 +103,7 @@ internal static unsafe class WorldRenderer
         DrawCalls = 0;
         Culled = 0;
         Instances = 0;
+        Triangles = 0;
         var list = RenderRegistry.Cameras;
         int n = list.Count;
         if (_cameras.Length < n) _cameras = new Camera[n * 2];
@@ -125,8 +143,12 @@ internal static unsafe class WorldRenderer
     private static void Init()
     {
         _ready = true;
-        _single = new LitProgram(Shaders.LitVertex);
-        _instanced = new LitProgram(Shaders.LitInstancedVertex);
+        // the variants a level draws with, made now rather than on a level's first frames
+        foreach (var f in new[] { Shaders.LitFeatures.None, Shaders.LitFeatures.Lights, Shaders.LitFeatures.Texture, Shaders.LitFeatures.Lights | Shaders.LitFeatures.Texture })
+        {
+            Program(f, instanced: false);
+            Program(f, instanced: true);
+        }
         _sky = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.SkyFragment);
         _skyMat = Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
@@ -180,18 +202,23 @@ internal static unsafe class WorldRenderer
 
         if (flags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, camPos, cam.farClipPlane);
 
-        _p = _instanced;
-        SetFrameUniforms(camPos);
-        Rlgl.SetUniformMatrix(_instanced.ViewProj, GpuMeshes.ToRaylib(viewProj));
-        _p = _single;
-        SetFrameUniforms(camPos);
+        _sun = PrepareLights();
+        _camPos = camPos;
+        _pass++;
+        _p = null;
+        if (rec != null)
+        {
+            rec.LightCount = _lightCount;
+            Array.Copy(LightPos, rec.LightPos, MaxLights);
+            Array.Copy(LightDir, rec.LightDir, MaxLights);
+            Array.Copy(LightColor, rec.LightColor, MaxLights);
+        }
         Collect(cam, camPos);
 
         Rlgl.SetCullFace(0); // GL "front" is our back: the engine winds front faces clockwise
         // one shader bind for every renderer: raylib's DrawMesh rebinds the program and the vertex array per call,
         // which costs more than the draw itself on a software GL
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_p.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         _boundVao = 0;
         _cullMirrored = false;
@@ -202,7 +229,6 @@ internal static unsafe class WorldRenderer
         if (_transparentCount > 0)
         {
             if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
-            Use(_single, ref last);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++) DrawItemNow(ref _transparent[i], ref last);
             Rlgl.EnableDepthMask();
@@ -217,19 +243,11 @@ internal static unsafe class WorldRenderer
         Raylib.EndMode3D();
     }
 
-    private static void SetFrameUniforms(Vector3 camPos)
+    /// <summary>Picks the sun and the other lights of the camera and lays the others out for the shader.</summary>
+    private static Light? PrepareLights()
     {
-        Raylib.SetShaderValue(_p.Shader, _p.ViewPos, camPos, ShaderUniformDataType.Vec3);
-
         var sun = PickLights(out int count);
-        Vector3 sunDir = -Vector3.UnitY, sunColor = Vector3.Zero;
-        if (sun != null)
-        {
-            sunDir = sun.transform.forward;
-            sunColor = Rgb(sun.color) * MathF.Max(0f, sun.intensity);
-        }
-        Raylib.SetShaderValue(_p.Shader, _p.SunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_p.Shader, _p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        _lightCount = count;
         for (int i = 0; i < count; i++)
         {
             var l = Picked[i]!;
@@ -259,12 +277,47 @@ internal static unsafe class WorldRenderer
             }
             Picked[i] = null;
         }
-        Raylib.SetShaderValue(_p.Shader, _p.LightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
+        return sun;
+    }
+
+    private static LitProgram Program(Shaders.LitFeatures features, bool instanced)
+    {
+        var set = instanced ? Instanced : Singles;
+        return set[(int)features] ??= new LitProgram(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, features);
+    }
+
+    /// <summary>The program for a draw of <paramref name="m"/>: the lights where one reaches it, texture and dissolve where it has them.</summary>
+    private static LitProgram ProgramFor(Material m, bool lit, bool instanced)
+    {
+        var f = lit ? Shaders.LitFeatures.Lights : Shaders.LitFeatures.None;
+        if (m.mainTexture != null) f |= Shaders.LitFeatures.Texture;
+        if (m.dissolve > 0f) f |= Shaders.LitFeatures.Dissolve;
+        return Program(f, instanced);
+    }
+
+    /// <summary>The camera's values (eye, sun, lights, ambient, fog) on <paramref name="p"/>, the bound program.</summary>
+    private static void SetFrameUniforms(LitProgram p)
+    {
+        Uniform(p.ViewPos, _camPos, ShaderUniformDataType.Vec3);
+        if (p.ViewProj >= 0) Rlgl.SetUniformMatrix(p.ViewProj, GpuMeshes.ToRaylib(_viewProj));
+        Vector3 sunDir = -Vector3.UnitY, sunColor = Vector3.Zero;
+        if (_sun != null)
         {
-            fixed (Vector4* p = LightPos) Raylib.SetShaderValueV(_p.Shader, _p.LightPos, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = LightDir) Raylib.SetShaderValueV(_p.Shader, _p.LightDir, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* p = LightColor) Raylib.SetShaderValueV(_p.Shader, _p.LightColor, p, ShaderUniformDataType.Vec4, count);
+            sunDir = _sun.transform.forward;
+            sunColor = Rgb(_sun.color) * MathF.Max(0f, _sun.intensity);
+        }
+        Uniform(p.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Uniform(p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        if ((p.Features & Shaders.LitFeatures.Lights) != 0)
+        {
+            int count = _lightCount;
+            Uniform(p.LightCount, count, ShaderUniformDataType.Int);
+            if (count > 0)
+            {
+                fixed (Vector4* v = LightPos) Rlgl.SetUniform(p.LightPos, v, (int)ShaderUniformDataType.Vec4, count);
+                fixed (Vector4* v = LightDir) Rlgl.SetUniform(p.LightDir, v, (int)ShaderUniformDataType.Vec4, count);
+                fixed (Vector4* v = LightColor) Rlgl.SetUniform(p.LightColor, v, (int)ShaderUniformDataType.Vec4, count);
+            }
         }
 
         float k = MathF.Max(0f, RenderSettings.ambientIntensity);
@@ -288,13 +341,13 @@ internal static unsafe class WorldRenderer
                 groundC = Rgb(RenderSettings.ambientGroundColor);
                 break;
         }
-        Raylib.SetShaderValue(_p.Shader, _p.AmbSky, skyC * k, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_p.Shader, _p.AmbEq, eqC * k, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_p.Shader, _p.AmbGround, groundC * k, ShaderUniformDataType.Vec3);
+        Uniform(p.AmbSky, skyC * k, ShaderUniformDataType.Vec3);
+        Uniform(p.AmbEq, eqC * k, ShaderUniformDataType.Vec3);
+        Uniform(p.AmbGround, groundC * k, ShaderUniformDataType.Vec3);
 
         var fog = new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f);
-        Raylib.SetShaderValue(_p.Shader, _p.Fog, fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_p.Shader, _p.FogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
+        Uniform(p.Fog, fog, ShaderUniformDataType.Vec4);
+        Uniform(p.FogColor, Rgb(RenderSettings.fogColor), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The sun (the chosen one, else the brightest directional light) and up to four other lights, brightest first.</summary>
@@ -343,6 +396,7 @@ internal static unsafe class WorldRenderer
             var wb = mesh.bounds.Transformed(model);
             float radius = wb.extents.Length();
             if (!Visible(wb.center, radius) || Vector3.Distance(camPos, wb.center) - radius > fogEnd) { Culled++; continue; }
+            bool lit = Reached(wb, LightPos.AsSpan(0, _lightCount));
             var gpu = GpuMeshes.Get(mesh);
             if (gpu == null) continue;
             int slots = r.materialCount;
@@ -354,7 +408,7 @@ internal static unsafe class WorldRenderer
                 if (mat == null) continue;
                 var part = gpu.Meshes[Math.Min(s, gpu.Meshes.Length - 1)];
                 if (part.VertexCount == 0) continue;
-                var item = new DrawItem { Mesh = part, Material = mat, Model = model, Mirrored = mirrored };
+                var item = new DrawItem { Mesh = part, Material = mat, Model = model, Mirrored = mirrored, Lit = lit };
                 if (mat.transparent)
                 {
                     if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _transparentKeys, _transparentCount * 2); }
@@ -365,10 +419,26 @@ internal static unsafe class WorldRenderer
                 {
                     if (_opaqueCount == _opaque.Length) { Array.Resize(ref _opaque, _opaqueCount * 2); Array.Resize(ref _opaqueKeys, _opaqueCount * 2); }
                     _opaque[_opaqueCount] = item;
-                    _opaqueKeys[_opaqueCount++] = ((long)mat.Id << 24) | (uint)(mesh.Id & 0x7FFFFF) | (mirrored ? 0x800000u : 0u);
+                    _opaqueKeys[_opaqueCount++] = ((long)mat.Id << 25) | (uint)(mesh.Id & 0x7FFFFF) | (mirrored ? 0x800000u : 0u) | (lit ? 0x1000000u : 0u);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// One of <paramref name="lights"/> (position and range as the shader gets them, a negative range for a
+    /// directional light) reaches the box: a directional one always, the others where the box comes within range.
+    /// </summary>
+    internal static bool Reached(in Bounds box, ReadOnlySpan<Vector4> lights)
+    {
+        for (int i = 0; i < lights.Length; i++)
+        {
+            var l = lights[i];
+            if (l.W < 0f) return true;
+            var at = new Vector3(l.X, l.Y, l.Z);
+            if (Vector3.DistanceSquared(box.ClosestPoint(at), at) < l.W * l.W) return true;
+        }
+        return false;
     }
 
     private static void ClearItems()
@@ -380,17 +450,28 @@ internal static unsafe class WorldRenderer
         _transparentCount = 0;
     }
 
-    /// <summary>Opaque items sorted by material and mesh: a run of one mesh in one material is drawn as instances.</summary>
+    /// <summary>
+    /// Opaque items sorted by material and mesh: a run of one mesh in one material is drawn as instances. Every
+    /// <see cref="FlushTriangles"/> triangles the work so far goes to the GL, so a software GL rasterises it while
+    /// the rest is sent.
+    /// </summary>
     private static void DrawOpaque(ref Material? last)
     {
+        int flushed = Triangles;
         for (int i = 0; i < _opaqueCount;)
         {
             ref var a = ref _opaque[i];
             int j = i + 1;
-            while (j < _opaqueCount && ReferenceEquals(_opaque[j].Material, a.Material) && _opaque[j].Mesh.VaoId == a.Mesh.VaoId && _opaque[j].Mirrored == a.Mirrored) j++;
+            while (j < _opaqueCount && ReferenceEquals(_opaque[j].Material, a.Material) && _opaque[j].Mesh.VaoId == a.Mesh.VaoId && _opaque[j].Mirrored == a.Mirrored && _opaque[j].Lit == a.Lit) j++;
             if (j - i >= MinInstances) DrawInstances(i, j, ref last);
             else
                 for (int k = i; k < j; k++) DrawItemNow(ref _opaque[k], ref last);
+            if (Triangles - flushed >= FlushTriangles)
+            {
+                flushed = Triangles;
+                GpuFlush.Flush();
+                _recording?.Flushes.Add(_recording.Draws.Count);
+            }
             i = j;
         }
     }
@@ -401,12 +482,15 @@ internal static unsafe class WorldRenderer
         _p = p;
         Rlgl.EnableShader(p.Shader.Id);
         last = null; // material values are per program
+        if (p.Pass == _pass) return;
+        p.Pass = _pass;
+        SetFrameUniforms(p);
     }
 
     private static void DrawInstances(int from, int to, ref Material? last)
     {
-        Use(_instanced, ref last);
         ref var first = ref _opaque[from];
+        Use(ProgramFor(first.Material, first.Lit, instanced: true), ref last);
         SetMaterial(first.Material, ref last);
         SetCull(first.Mirrored);
         ref var mesh = ref first.Mesh;
@@ -424,7 +508,7 @@ internal static unsafe class WorldRenderer
             for (int k = 0; k < n; k++) InstanceData[k] = _opaque[start + k].Model;
             if (_recording != null)
             {
-                _recording.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = first.Material, Mirrored = first.Mirrored, FirstInstance = _recording.Instances.Count, InstanceCount = n });
+                _recording.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = first.Material, Mirrored = first.Mirrored, Features = _p!.Features, FirstInstance = _recording.Instances.Count, InstanceCount = n });
                 for (int k = 0; k < n; k++) _recording.Instances.Add(InstanceData[k]);
             }
             fixed (Matrix4x4* data = InstanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, data, n * sizeof(Matrix4x4), _instanceOffset * sizeof(Matrix4x4));
@@ -439,6 +523,7 @@ internal static unsafe class WorldRenderer
             else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, n);
             _instanceOffset += n;
             DrawCalls++;
+            Triangles += mesh.TriangleCount * n;
             Instances += n;
             start += n;
         }
@@ -454,7 +539,7 @@ internal static unsafe class WorldRenderer
 
     private static void DrawItemNow(ref DrawItem item, ref Material? last)
     {
-        Use(_single, ref last);
+        Use(ProgramFor(item.Material, item.Lit, instanced: false), ref last);
         SetMaterial(item.Material, ref last);
         SetCull(item.Mirrored);
         ref var mesh = ref item.Mesh;
@@ -463,12 +548,13 @@ internal static unsafe class WorldRenderer
             _boundVao = mesh.VaoId;
             Rlgl.EnableVertexArray(mesh.VaoId);
         }
-        _recording?.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = item.Material, Mirrored = item.Mirrored, Transparent = item.Material.transparent, Model = item.Model });
-        Rlgl.SetUniformMatrix(_p.Model, GpuMeshes.ToRaylib(item.Model));
-        Rlgl.SetUniformMatrix(_p.Mvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
+        _recording?.Draws.Add(new GpuFrame.Draw { Mesh = mesh, Material = item.Material, Mirrored = item.Mirrored, Features = _p!.Features, Transparent = item.Material.transparent, Model = item.Model });
+        Rlgl.SetUniformMatrix(_p!.Model, GpuMeshes.ToRaylib(item.Model));
+        Rlgl.SetUniformMatrix(_p!.Mvp, GpuMeshes.ToRaylib(item.Model * _viewProj));
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private static void SetMaterial(Material m, ref Material? last)
@@ -479,14 +565,15 @@ internal static unsafe class WorldRenderer
             uint tex = m.mainTexture != null && m.mainTexture.EnsureGpu() ? m.mainTexture.GpuId : _white.Id;
             Rlgl.EnableTexture(tex);
             var c = new Vector4(m.color.r, m.color.g, m.color.b, m.transparent ? m.color.a : 1f);
-            Uniform(_p.Color, c, ShaderUniformDataType.Vec4);
+            var p = _p!;
+            Uniform(p.Color, c, ShaderUniformDataType.Vec4);
             var sc = m.mainTextureScale; var off = m.mainTextureOffset;
             // the shader samples v upside down for pictures stored top row first; render targets are stored bottom-up
             var st = m.mainTexture is { GpuFlipY: true } ? new Vector4(sc.X, -sc.Y, off.X, 1f - off.Y) : new Vector4(sc.X, sc.Y, off.X, off.Y);
-            Uniform(_p.TexST, st, ShaderUniformDataType.Vec4);
-            Uniform(_p.Emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-            Uniform(_p.Dissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
-            Uniform(_p.Edge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
+            Uniform(p.TexST, st, ShaderUniformDataType.Vec4);
+            Uniform(p.Emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+            Uniform(p.Dissolve, Math.Clamp(m.dissolve, 0f, 1f), ShaderUniformDataType.Float);
+            Uniform(p.Edge, Rgb(m.dissolveEdgeColor), ShaderUniformDataType.Vec3);
         }
     }
 
@@ -668,6 +755,8 @@ internal static unsafe class WorldRenderer
             public RlMesh Mesh;
             public Material Material;
             public bool Mirrored, Transparent;
+            /// <summary>The parts of the lit shader the draw was made with.</summary>
+            public Shaders.LitFeatures Features;
             /// <summary>The model matrix of a single draw, or the range in <see cref="Instances"/> of an instanced one.</summary>
             public Matrix4x4 Model;
             public int FirstInstance, InstanceCount;
@@ -683,15 +772,21 @@ internal static unsafe class WorldRenderer
         }
 
         public readonly List<Draw> Draws = new();
+        /// <summary>The GL was flushed before the draws at these indices.</summary>
+        public readonly List<int> Flushes = new();
         public readonly List<Matrix4x4> Instances = new();
         public readonly List<EffectVertex> Effects = new();
         public Matrix4x4 View, Projection;
         public Vector3 CameraPosition;
         public Color ClearColor;
+        /// <summary>The lights besides the sun as the programs with the light loop receive them.</summary>
+        public int LightCount;
+        public readonly Vector4[] LightPos = new Vector4[MaxLights], LightDir = new Vector4[MaxLights], LightColor = new Vector4[MaxLights];
 
         public void Reset()
         {
             Draws.Clear();
+            Flushes.Clear();
             Instances.Clear();
             Effects.Clear();
         }
