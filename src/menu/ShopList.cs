@@ -44,7 +44,6 @@ public abstract partial class ShopList : Behaviour
     public int pageRandomEndIndex, pageVideoEndIndex, pageSignEndIndex;
     public int currPageRandomIndex, currPageVideoIndex, currPageSignIndex;
     public int videoCount, signCount;
-    public bool isRewarded;
     public int tempCurrRandId;
     public List<int> randList = new();
     public int randTimes;

@@ -198,24 +198,13 @@ public partial class UIMotionList : ShopList
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         currMotionId = id;
         if (Data.GetUnlockType(Row(id).unlockedType) != UnlockType.SPECIFICVIDEOADS) return;
-        isRewarded = false;
-        var tt = TTManager.Instance;
-        tt.TTEventAdButtonClick(0, AdType, BuyPosition, BuyReason, 0);
-        tt.TTEventAdRequest(0, AdType, BuyPosition, BuyReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, AdsCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, BuyPosition, BuyReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, BuyPosition, BuyReason, VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            AdsCallback);
     }
 
-    /// <summary>The purchase video's close: a rewarded one counts, and the last one needed grants the dance.</summary>
+    /// <summary>The paid purchase video: it counts, and the last one needed grants the dance.</summary>
     public void AdsCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, BuyPosition, BuyReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = Data;
         if (currMotionId < 0 || currMotionId >= RowCount) return;
         var r = Row(currMotionId);
