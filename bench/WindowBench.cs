@@ -42,7 +42,6 @@ public static class WindowBench
         try
         {
             Frame(p, front);
-            p.PressStart();
             var work = new List<double>(MaxFrames);
             var draw = new List<double>(MaxFrames);
             int calls = 0, maxCalls = 0;
@@ -50,7 +49,7 @@ public static class WindowBench
             while (work.Count < MaxFrames && !p.Over)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                double d = Frame(p, front);
+                double d = Frame(p, front, press: work.Count == 0);
                 work.Add(Play.Since(t0));
                 draw.Add(d);
                 calls += WorldRenderer.DrawCalls;
@@ -70,10 +69,12 @@ public static class WindowBench
     }
 
     /// <summary>One frame as the host runs it, the player's pointer in place of the mouse; returns the draw's milliseconds.</summary>
-    private static double Frame(Play p, WindowFrontEnd front)
+    private static double Frame(Play p, WindowFrontEnd front, bool press = false)
     {
         front.PollInput();
         p.Drive();
+        // the press is handled in the run's first frame, as a tap on the button would be
+        if (press) p.PressStart();
         World.Tick(HeadlessFrontEnd.FrameSeconds);
         long t = Stopwatch.GetTimestamp();
         front.Render(null);

@@ -36,9 +36,21 @@ public class CodeWarmupTests
         return 7;
     }
 
+    /// <summary>Compiled for each value type it is used with.</summary>
+    private sealed class Box<T> where T : struct
+    {
+        public static readonly int Seed = Mark("box ");
+
+        public T[] values = Array.Empty<T>();
+
+        public int Get() => Seed + values.Length;
+    }
+
     /// <summary>Reads the others' statics, in a loop and directly.</summary>
     private sealed class Reader
     {
+        public Box<int> box = new();
+
         public int Sum(int k)
         {
             int s = 0;
@@ -65,6 +77,8 @@ public class CodeWarmupTests
         Assert.True(CodeWarmup.Compiled > compiled, "the methods were compiled");
         Assert.Equal("", Trace.Ran);
         Assert.Equal(24, new Reader().Sum(2));
+        Assert.Equal(7, new Reader().box.Get());
+        Assert.Contains("box", Trace.Ran);
         Assert.Contains("seed", Trace.Ran);
         Assert.Contains("explicit", Trace.Ran);
     }

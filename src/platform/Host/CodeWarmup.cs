@@ -68,31 +68,75 @@ public static class CodeWarmup
         }
     }
 
-    /// <summary>Every <paramref name="step"/>-th type from <paramref name="first"/> on: its methods and constructors.</summary>
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Every <paramref name="step"/>-th type from <paramref name="first"/> on: its methods and constructors, then those
+    /// of the generic types over value types its fields, signatures and locals use (their code is not shared).
+    /// </summary>
     private static void Methods(Type[] types, int first, int step)
     {
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var generic = new HashSet<Type>();
         for (int i = first; i < types.Length; i += step)
         {
             var t = types[i];
             if (t.ContainsGenericParameters || t.IsInterface) continue;
-            MethodBase[] methods;
-            try { methods = t.GetMethods(all).Concat<MethodBase>(t.GetConstructors(all)).ToArray(); }
-            catch (Exception) { continue; }
-            foreach (var m in methods)
+            Prepare(t, null, generic);
+        }
+        foreach (var g in generic.ToArray())
+        {
+            if (g.IsInterface) continue;
+            Prepare(g, g.GetGenericArguments().Select(a => a.TypeHandle).ToArray(), null);
+        }
+    }
+
+    private static void Prepare(Type t, RuntimeTypeHandle[]? instantiation, HashSet<Type>? generic)
+    {
+        MethodBase[] methods;
+        try { methods = t.GetMethods(Declared).Concat<MethodBase>(t.GetConstructors(Declared)).ToArray(); }
+        catch (Exception) { return; }
+        if (generic != null)
+        {
+            try
             {
-                try
-                {
-                    if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) continue;
-                    if (m.GetMethodBody() == null) continue;
-                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
-                    Interlocked.Increment(ref _compiled);
-                }
-                catch (Exception)
-                {
-                    // compiled on first call instead
-                }
+                foreach (var f in t.GetFields(Declared)) Note(f.FieldType, generic);
+            }
+            catch (Exception)
+            {
+                // a field of a type that does not load: its code compiles on first use
             }
         }
+        foreach (var m in methods)
+        {
+            try
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) continue;
+                var body = m.GetMethodBody();
+                if (body == null) continue;
+                if (generic != null)
+                {
+                    foreach (var l in body.LocalVariables) Note(l.LocalType, generic);
+                    foreach (var p in m.GetParameters()) Note(p.ParameterType, generic);
+                    if (m is MethodInfo mi) Note(mi.ReturnType, generic);
+                }
+                if (instantiation == null) RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                else RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+                Interlocked.Increment(ref _compiled);
+            }
+            catch (Exception)
+            {
+                // compiled on first call instead
+            }
+        }
+    }
+
+    /// <summary>Keeps <paramref name="t"/> (or what it is an array or reference of) when it is a closed generic type over a value type.</summary>
+    private static void Note(Type t, HashSet<Type> generic)
+    {
+        while (t.HasElementType) t = t.GetElementType()!;
+        if (!t.IsConstructedGenericType || t.ContainsGenericParameters) return;
+        var args = t.GetGenericArguments();
+        if (!args.Any(a => a.IsValueType) || !generic.Add(t)) return;
+        foreach (var a in args) Note(a, generic);
     }
 }
