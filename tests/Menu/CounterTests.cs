@@ -28,6 +28,12 @@ public sealed class CounterTests
             Assert.True(drawn.Width <= box.width, $"{name}: {drawn.Width} wide in {box.width}");
             Assert.False(t.rectTransform.GetScreenRect().Overlaps(plus), name + " runs under the plus button");
         }
+        // the coins waiting at the online ticker
+        var online = Obj("MenuUI/Online/Amount").GetComponent<Text>()!;
+        online.text = "+123456";
+        var waiting = online.Layout(online.rectTransform.rect);
+        Assert.Single(waiting.Lines);
+        Assert.True(waiting.Width <= online.rectTransform.rect.width);
         // a short amount keeps its full size
         var lives = Obj("MenuUI/Money/Lives/Amount").GetComponent<Text>()!;
         lives.text = "2";
