@@ -101,6 +101,25 @@ public abstract partial class ShopList : Behaviour
         btnClose?.onClick.AddListener(OnBtnClose);
     }
 
+    protected override void Start()
+    {
+        var c = Data.CommonData;
+        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
+        SetLocalizeString();
+    }
+
+    /// <summary>The shop's captions in the player's language.</summary>
+    public virtual void SetLocalizeString()
+    {
+        var loc = Loc;
+        if (loc == null) return;
+        SetText(randomLocal, loc.randomUnlock);
+        SetText(freeCoinsLocal, loc.freeCoins);
+        SetText(coinLocal, loc.coins);
+        SetText(videoLocal, loc.free);
+        SetText(signLocal, loc.sign);
+    }
+
     protected override void OnDisable()
     {
         // a shop closed while its roulette runs grants the card highlighted now

@@ -64,23 +64,10 @@ public partial class UICharacterList : ShopList
         btnUpgrade?.GetComponent<Button>()?.onClick.AddListener(OnBtnUpgrade);
     }
 
-    protected override void Start()
+    public override void SetLocalizeString()
     {
-        var c = Data.CommonData;
-        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
-        SetLocalizeString();
-    }
-
-    public void SetLocalizeString()
-    {
-        var loc = Loc;
-        if (loc == null) return;
-        SetText(randomLocal, loc.randomUnlock);
-        SetText(freeCoinsLocal, loc.freeCoins);
-        SetText(coinLocal, loc.coins);
-        SetText(videoLocal, loc.free);
-        SetText(signLocal, loc.sign);
-        SetChildText(btnUpgrade, 0, loc.upgrade);
+        base.SetLocalizeString();
+        if (Loc is { } loc) SetChildText(btnUpgrade, 0, loc.upgrade);
     }
 
     // ---- opening and closing ----

@@ -42,24 +42,6 @@ public partial class UIMotionList : ShopList
         _ => -1,
     };
 
-    protected override void Start()
-    {
-        var c = Data.CommonData;
-        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
-        SetLocalizeString();
-    }
-
-    public void SetLocalizeString()
-    {
-        var loc = Loc;
-        if (loc == null) return;
-        SetText(randomLocal, loc.randomUnlock);
-        SetText(freeCoinsLocal, loc.freeCoins);
-        SetText(coinLocal, loc.coins);
-        SetText(videoLocal, loc.free);
-        SetText(signLocal, loc.sign);
-    }
-
     protected override void Update()
     {
         base.Update();

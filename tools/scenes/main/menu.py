@@ -117,7 +117,10 @@ def counter(name, spr, x, fallback, plus=False):
     box = ui(name, rect((0.5, 1), pivot=(0.5, 1), pos=(x, -22), size=(208, 66)))
     box.components.append(img("#1A244099", radius=33, outline=2, outlineColor="#FFFFFF55", raycast=False))
     box.child(icon("Icon", spr, rect((0, 0.5), pos=(30, 0), size=(62, 62)), fallback, radius=31))
-    box.child(label("Amount", "0", 34, rect((0, 0), (1, 1), pos=(8, 0), size=(-70, 0))))
+    # the amount between the icon and the plus button, smaller rather than cut when it grows long
+    amount = label("Amount", "0", 34, rect((0, 0), (1, 1), pos=(12, 0) if plus else (27, 0), size=(-100, 0) if plus else (-70, 0)))
+    amount.components[-1].update(wrap=False, resizeTextForBestFit=True, resizeTextMinSize=18)
+    box.child(amount)
     if plus:
         b = ui("BtnPlus", rect((1, 0.5), pos=(-10, 0), size=(54, 54)))
         b.components.append(img(GREEN, "Sprites/UI/plus", radius=27, outline=2))

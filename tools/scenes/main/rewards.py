@@ -273,7 +273,9 @@ def online_ticker():
     o.comp("Button")
     o.comp("UIOnline")
     o.child(picture("Coin", "Sprites/Coins/coins_0", rect((0.5, 1), pos=(0, -34), size=(56, 56))))
-    o.child(label("Amount", "+0", 30, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 30), size=(100, 34)), color=GOLD))
+    amount = label("Amount", "+0", 30, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 30), size=(96, 34)), color=GOLD)
+    amount.components[-1].update(wrap=False, resizeTextForBestFit=True, resizeTextMinSize=16)
+    o.child(amount)
     o.child(local(label("Caption", "", 20, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 6), size=(100, 26)), color=SOFT,
                         outline=None), "onlineReward"))
     return o
