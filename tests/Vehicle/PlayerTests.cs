@@ -34,9 +34,10 @@ public class PlayerTests
     {
         public bool Flying => Rule == null && Velocity.LengthSquared() > 1f;
 
-        /// <summary>Where it may be after <paramref name="t"/> seconds: a flying piece falls until it lands and may
-        /// stop anywhere along at most <paramref name="flight"/> seconds' worth of its speed.</summary>
-        public Bounds After(float t, float flight)
+        /// <summary>Where it may be after <paramref name="t"/> seconds: a flying piece falls until it lands and
+        /// drifts along at most <paramref name="flight"/> seconds' worth of its speed; <paramref name="anywhere"/>
+        /// takes in every place on the way, as it may stop short.</summary>
+        public Bounds After(float t, float flight, bool anywhere = true)
         {
             if (Rule != null) return Rule(t);
             var b = Now;
@@ -45,8 +46,8 @@ public class PlayerTests
             var c = b.center + new Vector3(Velocity.X, 0f, Velocity.Z) * drift;
             float y = MathF.Max(b.center.Y + Velocity.Y * t + 0.5f * t * t * Physics.gravity.Y, b.extents.Y);
             var e = b.extents;
-            var lo = Vector3.Min(b.center, c);
-            var hi = Vector3.Max(b.center, c);
+            var lo = anywhere ? Vector3.Min(b.center, c) : c;
+            var hi = anywhere ? Vector3.Max(b.center, c) : c;
             b.SetMinMax(new Vector3(lo.X - e.X, y - e.Y, lo.Z - e.Z), new Vector3(hi.X + e.X, y + e.Y, hi.Z + e.Z));
             return b;
         }
@@ -181,12 +182,21 @@ public class PlayerTests
     /// </summary>
     internal static float PickLane(Vector3 car, float perFrame, List<Thing> things)
     {
+        // keep clear of every place a flying piece may stop; with no way round that, of where its speed takes it
+        var (lane, deepest) = Plan(car, perFrame, things, true);
+        if (deepest == Frames) return lane;
+        var (likely, further) = Plan(car, perFrame, things, false);
+        return further > deepest ? likely : lane;
+    }
+
+    private static (float lane, int deepest) Plan(Vector3 car, float perFrame, List<Thing> things, bool anywhere)
+    {
         int reach = (int)(SidewaysPerFrame / LaneStep);
         var blocked = new bool[Frames + 1, Lanes];
         foreach (var thing in things)
             for (int f = 1; f <= Frames; f++)
             {
-                var b = thing.After(f / 40f, 24 / 40f);
+                var b = thing.After(f / 40f, 24 / 40f, anywhere);
                 float z = car.Z + f * perFrame;
                 if (b.max.Z < z - HalfLength || b.min.Z > z + HalfLength) continue;
                 // a piece flying over the roof passes above
@@ -216,12 +226,12 @@ public class PlayerTests
                     deepest = Math.Max(deepest, f + 1);
                 }
             }
-        if (deepest == 0) return car.X;
+        if (deepest == 0) return (car.X, 0);
         int lane = -1;
         for (int i = 0; i < Lanes; i++)
             if (cost[deepest, i] != float.MaxValue && (lane < 0 || cost[deepest, i] < cost[deepest, lane])) lane = i;
         for (int f = deepest; f > 1; f--) lane = from[f, lane];
-        return LaneX(lane);
+        return (LaneX(lane), deepest);
     }
 
     private readonly List<string> Trace = new();

@@ -122,7 +122,7 @@ def rows_for(stage, t, libs, rng):
     opening = ([lb for lb in window if lb.open_on_board and lb.kind == "Normal"] or
                [lb for lb in window if lb.open and lb.kind == "Normal"] or [lb for lb in window if lb.open])
     # libraries whose own density (with a usual gap) is near the level's are likelier
-    weights = [1.0 / (1.0 + abs(lb.density - density) / 8.0) ** 2 for lb in window]
+    weights = [1.0 / (1.0 + abs(lb.density - density) / 5.0) ** 3 for lb in window]
     picks = [rng.choice(opening)]
     while len(picks) < n:
         picks.append(rng.choices(window, weights)[0])
