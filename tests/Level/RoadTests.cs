@@ -296,6 +296,32 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void NoPieceOfALibraryStandsInsideAnother()
+    {
+        // two bodies built inside each other fly apart at speed when they wake
+        using var run = new LevelRun();
+        int libraries = UIManager.LibLengthTable().Length, pieces = 0;
+        for (int id = 1; id <= libraries; id++)
+        {
+            var lib = run.UI.loadLocalPrfab(id);
+            if (lib == null) continue;
+            var boxes = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+                .Where(t => (t.CompareTag("Enemy") || t.CompareTag("FuDai") || t.CompareTag("BigFuDai")) && t.localRotation == Quaternion.Identity)
+                .ToList();
+            pieces += boxes.Count;
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var d = Vector3.Abs(boxes[i].localPosition - boxes[j].localPosition);
+                    var room = (boxes[i].localScale + boxes[j].localScale) / 2f - new Vector3(0.02f);
+                    Assert.False(d.X < room.X && d.Y < room.Y && d.Z < room.Z,
+                        $"Lib{id}: {boxes[i].name} at {boxes[i].localPosition} and {boxes[j].name} at {boxes[j].localPosition}");
+                }
+        }
+        Assert.True(pieces > 1000);
+    }
+
+    [Fact]
     public void TheBodyControllerThatTheRunStartHandsTheVehicleExists()
     {
         using var run = new LevelRun();
