@@ -170,7 +170,10 @@ public partial class UIManager
     public void ShowWinPanel()
     {
         GameSuccess?.SetActive(true);
+        // the heading takes the place of the progress strip, or of the boss's bars
         if (playerProgress != null) playerProgress.SetActive(false);
+        BossHpImage?.SetActive(false);
+        BossShield?.SetActive(false);
     }
 
     /// <summary>Keeps the best streak.</summary>

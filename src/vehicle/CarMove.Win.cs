@@ -258,6 +258,8 @@ public partial class CarMove
             ui.GameSuccess.transform.GetChild(1).gameObject.SetActive(true);
         }
         if (ui.GetMoneyText != null) ui.GetMoneyText.text = ui.RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // the tripled claim pays the coin-level counter, which a boss level does not fill
+        if (ui.BtnDoubleGetMoney != null && !VehicleServices.IsCoinLevel(level)) ui.BtnDoubleGetMoney.gameObject.SetActive(false);
         if (ui.GameSuccessTipsText != null) ui.GameSuccessTipsText.text = DataCtrl.Instance.GetRandomTips();
         StoreNextStage(level);
         // a won boss level moves on like any other win

@@ -291,6 +291,10 @@ public class BossTests
         Assert.Equal(CarState.Win, CarMove._instance.state);
         Assert.True(a.UI.GameSuccess!.activeSelf);
         Assert.True(a.UI.ShowUIModle!.activeInHierarchy, "the rider dances on the win panel");
+        // the panel's heading takes the boss bars' place; a boss level has no coin-level counter to triple
+        Assert.False(a.UI.BossHpImage!.activeSelf);
+        Assert.False(a.UI.BossShield!.activeSelf);
+        Assert.False(a.UI.BtnDoubleGetMoney!.gameObject.activeSelf);
         a.Wait(2f);
         Prefs.Reload();
         Assert.Equal(BossArena.Level + 1, Prefs.GetInt("LevelNum_Key")); // won once

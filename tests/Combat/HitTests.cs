@@ -107,6 +107,44 @@ public class HitTests
     }
 
     [Fact]
+    public void DamagePopupsStayUnderEveryPanelThatEndsOrPausesARun()
+    {
+        using var s = new CombatScene(run: true);
+        s.Cube("CubeBarrier", Vector3.Zero, hp: 5f);
+        s.Fire(new Vector3(0f, 0.5f, -6f), Vector3.UnitZ);
+        s.Wait(0.1f);
+        var popup = GameObject.Find("Canvas/AllUIspecial/SpownText")!.transform.GetChild(0);
+        var hud = Engine.UI.Canvas.RootOf(s.UI.gameover!.transform)!.transform;
+        foreach (var name in new[] { "gameover", "GameOverAgain", "GameSuccess", "EndLessGameOverUI", "GameOver5", "Pause" })
+        {
+            var panel = hud.Find(name)!;
+            panel.gameObject.SetActive(true);
+            Assert.True(DrawnAfter(panel, popup), $"a damage popup is drawn over {name}");
+            panel.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>True when <paramref name="a"/> is drawn after (over) <paramref name="b"/>: canvases by their order, then the hierarchy.</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
+    {
+        var roots = Engine.UI.Canvas.SortedRoots();
+        int ca = roots.IndexOf(Engine.UI.Canvas.RootOf(a)!), cb = roots.IndexOf(Engine.UI.Canvas.RootOf(b)!);
+        Assert.True(ca >= 0 && cb >= 0, "both canvases are showing");
+        if (ca != cb) return ca > cb;
+        static List<int> Path(Transform t)
+        {
+            var p = new List<int>();
+            for (; t.parent != null; t = t.parent) p.Insert(0, t.GetSiblingIndex());
+            return p;
+        }
+        var pa = Path(a);
+        var pb = Path(b);
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
+    }
+
+    [Fact]
     public void LuckyBagPaysItsCoinsOnceEvenWhenTwoBulletsHitItInOneStep()
     {
         using var s = new CombatScene();

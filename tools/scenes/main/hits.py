@@ -33,7 +33,8 @@ def popup_template():
 
 
 def canvas():
-    c = Obj("Canvas", layer="UI").comp("Canvas", referenceResolution=[720, 1280], sortingOrder=6)
+    # under the run HUD (5), whose panels must cover the popups
+    c = Obj("Canvas", layer="UI").comp("Canvas", referenceResolution=[720, 1280], sortingOrder=4)
     c.comp("RectTransform")
     special = ui("AllUIspecial", stretch())
     special.child(ui("SpownText", stretch()))

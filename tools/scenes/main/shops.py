@@ -607,8 +607,6 @@ def build(scene):
     # the shops stand the menu's models on their stage
     scene.component("UtilsCtrl", "UtilsCtrl")["charViewHolder"] = ref("ShopStage/Holder")
     # the dances button joins the menu's side buttons, with the dances' red dot
-    for name, x in (("BtnFreeCoins", -246), ("BtnRank", -82), ("BtnDances", 82), ("BtnUpgrade", 246)):
-        scene.find("MenuUI/" + name).components[0]["anchoredPosition"][0] = x
     scene.component("MenuUI/RedDots", "RedDotTips")["motionTips"] = ref("MenuUI/BtnDances/RedDot")
     scene.component("MenuUI", "UIMenu").update({"btnMotion": ref("MenuUI/BtnDances"),
                                                  "motionObj": ref("MenuUI/MotionPanel")})

@@ -265,11 +265,11 @@ def win_panel():
     gi.comp("Image", sprite="Sprites/UI/stone")
     gems.child(gi, label("DiamondText", None, rect(anchor_min=(0, 0.5), pivot=(0, 0.5), pos=(70, 0), size=(140, 60)),
                          38, color="#1F5FB8"))
-    tips = label("GameSuccessTipsText", None, rect(pos=(0, -262), size=(560, 80)), 24, color="#5A6270", bold=False,
+    tips = label("GameSuccessTipsText", None, rect(pos=(0, -250), size=(560, 60)), 24, color="#5A6270", bold=False,
                  wrap=True)
     c.child(glow, model, earned, coins, gems, tips,
-            button("BtnDoubleGetMoney", "doubleCoins", (0, -350), (440, 104), "#2F80ED", 42, video=True),
-            button("BtnGetMoney", "collect", (0, -432), (360, 92), "#35C759", 40))
+            button("BtnDoubleGetMoney", "doubleCoins", (0, -332), (440, 100), "#2F80ED", 42, video=True),
+            button("BtnGetMoney", "collect", (0, -448), (360, 92), "#35C759", 40))
     # the perfect and plain headings are the panel's children 0 and 1
     p.children = [perfect, normal, c]
     return p
