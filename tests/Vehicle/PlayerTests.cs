@@ -287,10 +287,15 @@ public class PlayerTests
     [InlineData(4)] // coin level
     [InlineData(9)]
     [InlineData(15)]
+    [InlineData(17)]
     [InlineData(25)]
+    [InlineData(27)]
     [InlineData(33)]
+    [InlineData(39)]
     [InlineData(45)]
+    [InlineData(49)]
     [InlineData(53)]
+    [InlineData(57)] // past the stage table
     public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level) => Drive(level);
 
     /// <summary>Each kind of hazard library twice, after first-road libraries.</summary>

@@ -142,8 +142,11 @@ def price_button(name, icon_path):
 
 
 def reason_text():
-    return label("Reason", "", 18, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 4), size=(188, 42)), color=SOFT, outline=None,
-                 bold=True)
+    # a long condition draws smaller rather than crowd the name above it
+    t = label("Reason", "", 18, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 4), size=(188, 42)), color=SOFT, outline=None,
+              bold=True)
+    t.components[-1].update(resizeTextForBestFit=True, resizeTextMinSize=12)
+    return t
 
 
 def name_text(y=-84):
