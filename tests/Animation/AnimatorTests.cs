@@ -355,6 +355,32 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AnimatorsOfOneMemberShareItsAccessorsAndEachMovesItsOwnComponent()
+    {
+        const string json = """
+        { "states": [ { "name": "Fill", "clip": { "length": 1, "curves": [
+            { "property": "Gauge.level", "keys": [[0, 0], [1, 10]] } ] } } ] }
+        """;
+        var gauges = new Gauge[3];
+        int compiled = 0;
+        for (int i = 0; i < gauges.Length; i++)
+        {
+            var g = new GameObject("gauge" + i);
+            gauges[i] = g.AddComponent<Gauge>();
+            var a = g.AddComponent<Animator>();
+            a.speed = i + 1;
+            a.runtimeAnimatorController = AnimatorController.Parse(json, "fill" + i);
+            Frames(1);
+            if (i == 0) compiled = AnimatorBinding.Accessors.CompiledCount;
+        }
+        Assert.Equal(compiled, AnimatorBinding.Accessors.CompiledCount);
+        float before0 = gauges[0].level, before2 = gauges[2].level;
+        Frames(4);
+        Assert.Equal(before0 + 1f, gauges[0].level, 3);
+        Assert.Equal(before2 + 3f, gauges[2].level, 3);
+    }
+
+    [Fact]
     public void EulerCurvesKeepTheirAnglesPastNinetyDegrees()
     {
         var a = Make("""

@@ -255,9 +255,17 @@ internal sealed class AnimatorBinding
     }
 
     /// <summary>Compiled read and write of a component member as a 4-vector.</summary>
-    private static class Accessors
+    internal static class Accessors
     {
-        public static (Func<object, Vector4>, Action<object, Vector4>) Compile(Type owner, MemberInfo member, Type type)
+        // compiled once per member: every animator of a type shares the pair
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, MemberInfo), (Func<object, Vector4>, Action<object, Vector4>)> Compiled = new();
+
+        public static (Func<object, Vector4>, Action<object, Vector4>) Compile(Type owner, MemberInfo member, Type type) =>
+            Compiled.GetOrAdd((owner, member), static (k, t) => Build(k.Item1, k.Item2, t), type);
+
+        internal static int CompiledCount => Compiled.Count;
+
+        private static (Func<object, Vector4>, Action<object, Vector4>) Build(Type owner, MemberInfo member, Type type)
         {
             var obj = Expression.Parameter(typeof(object), "o");
             var vec = Expression.Parameter(typeof(Vector4), "v");
