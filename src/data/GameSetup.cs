@@ -5,14 +5,18 @@ namespace Game;
 /// <summary>Wires the game's types into the engine before the first scene loads.</summary>
 public static class GameSetup
 {
+    private const int ReservedBodies = 1024;
+
     public static void Install()
     {
         TypeRegistry.RegisterAssembly(typeof(GameSetup).Assembly);
         LibsConfigLoader.Register();
         ResRefConfigLoader.Register();
         DeviceTimeServer.Install();
-        // the boot scene's wait loads what the menu's first frame and a run's first shots would
-        SceneManager.SetWarmUps((int)SceneID.Main, UIManager.PreloadLandScape, BulletManager.PreloadTemplates, Physics.WarmUp);
+        // the boot scene's wait loads what the menu's first frame and a run's first shots would, and makes the
+        // physics bodies of a dense level's libraries ahead
+        SceneManager.SetWarmUps((int)SceneID.Main, UIManager.PreloadLandScape, BulletManager.PreloadTemplates, Physics.WarmUp,
+            () => Physics.Reserve(ReservedBodies / 2), () => Physics.Reserve(ReservedBodies));
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>

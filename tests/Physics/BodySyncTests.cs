@@ -359,3 +359,48 @@ public class BodySyncTests : PhysicsTestBase
         Assert.Same(sc, Physics.OverlapSphere(new Vector3(0, 1, 0), 0.1f, Layers.GetMask("cubes")).Single());
     }
 }
+
+/// <summary>Bodies made ahead by <see cref="Physics.Reserve"/> behave exactly as bodies made on demand.</summary>
+public class ReservedBodyTests : PhysicsTestBase
+{
+    private static (List<Vector3> poses, List<string> contacts, int bodies) Play(int reserve)
+    {
+        World.Reset();
+        if (reserve > 0) Physics.Reserve(reserve);
+        Floor();
+        Box("Wall", new Vector3(3, 1, 0), new Vector3(0.5f, 2, 6));
+        var pieces = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+            pieces.Add(Box("Crate" + i, new Vector3(i % 2 * 1.05f, 0.5f + i / 2, 0), body: Body.Dynamic));
+        Frames(10);
+        var ball = Sphere("Ball", new Vector3(-6, 1.2f, 0), 0.4f, body: Body.Dynamic, gravity: false);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(25, 0, 0.5f);
+        var log = Listen(pieces[2]);
+        pieces.Add(ball);
+        Frames(120);
+        return (pieces.Select(p => p.transform.position).ToList(), log.Events.ToList(), Sim.JitterBodyCount);
+    }
+
+    [Fact]
+    public void ALevelBuiltOnReservedBodiesMovesAsOneBuiltOnNewBodies()
+    {
+        var fresh = Play(0);
+        var reserved = Play(64);
+        Assert.Equal(64 - fresh.bodies, Sim.ReservedBodies);
+        Assert.Equal(fresh.bodies, reserved.bodies);
+        Assert.Equal(fresh.poses, reserved.poses);
+        Assert.Equal(fresh.contacts, reserved.contacts);
+        Assert.Contains(fresh.contacts, e => e.Contains("Ball"));
+        Assert.True(fresh.poses[2].X > 1.2f, "the ball knocked the stack");
+    }
+
+    [Fact]
+    public void AReserveSmallerThanTheLevelRunsOutIntoNewBodies()
+    {
+        var fresh = Play(0);
+        var reserved = Play(3);
+        Assert.Equal(0, Sim.ReservedBodies);
+        Assert.Equal(fresh.poses, reserved.poses);
+        Assert.Equal(fresh.contacts, reserved.contacts);
+    }
+}

@@ -24,6 +24,10 @@ public static class Physics
     /// </summary>
     public static void WarmUp() => PhysicsWorld.Rehearse();
 
+    /// <summary>Makes room ahead for <paramref name="bodies"/> bodies of colliders and rigid bodies, so building a
+    /// level later allocates less (a loading screen's spare time).</summary>
+    public static void Reserve(int bodies) => PhysicsWorld.Get().Reserve(bodies);
+
     /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
     public static Vector3 gravity
     {

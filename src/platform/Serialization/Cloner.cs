@@ -67,6 +67,9 @@ internal static class Cloner
         g.transform.CopyLocalFrom(src.transform);
         map.Map[src] = g;
         map.Map[src.transform] = g.transform;
+        // lists sized once: no grown-out arrays left behind
+        if (src._components.Count > g._components.Capacity) g._components.Capacity = src._components.Count;
+        if (src.transform._children.Count > 0) g.transform._children.Capacity = src.transform._children.Count;
         for (int i = 1; i < src._components.Count; i++)
         {
             var sc = src._components[i];

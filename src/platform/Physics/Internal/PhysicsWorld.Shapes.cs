@@ -14,8 +14,7 @@ internal sealed partial class PhysicsWorld
         var sb = c._staticBody;
         if (sb == null)
         {
-            var j = _world.CreateRigidBody();
-            j.MotionType = MotionType.Static;
+            var j = NewJitterBody();
             sb = c._staticBody = new PhysicsBody(j, null, c);
         }
         c._body = sb;

@@ -28,6 +28,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Jitter2 bodies of destroyed rigid bodies, parked, for the next ones made.</summary>
     private readonly Stack<RigidBody> _spare = new();
     private const int MaxSpareBodies = 4096;
+    /// <summary>Jitter2 bodies made ahead (a loading screen's spare time), handed out in the order they were made.</summary>
+    private readonly Queue<RigidBody> _reserve = new();
     private int _step;
     /// <summary>Trigger shapes in the world; without any, the trigger scan is skipped.</summary>
     private int _triggerShapes;
@@ -58,7 +60,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     internal int StepIndex => _step;
 
     /// <summary>Jitter2 bodies held by colliders and rigid bodies, parked ones included, spares kept for reuse not (tests and benchmarks).</summary>
-    internal int JitterBodyCount => _world.RigidBodies.Count - 1 - _spare.Count; // less the world's own null body
+    internal int JitterBodyCount => _world.RigidBodies.Count - 1 - _spare.Count - _reserve.Count; // less the world's own null body
 
     internal int ActiveBodyCount => _world.RigidBodies.ActiveCount;
 
@@ -85,6 +87,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         _world.Dispose();
         _world = CreateJitterWorld();
         _spare.Clear();
+        _reserve.Clear();
         _live.Clear();
         _pendingColliders.Clear();
         _pendingRigidbodies.Clear();
@@ -260,7 +263,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
             if (_spare.Count > 0) j = _spare.Pop(); // parked: static, no shapes, no motion
             else
             {
-                j = _world.CreateRigidBody();
+                j = NewJitterBody();
                 j.BeginCollide += _onBegin;
                 j.EndCollide += _onEnd;
                 j.MotionType = MotionType.Static; // parked until its shapes are in
@@ -275,6 +278,28 @@ internal sealed partial class PhysicsWorld : EngineSystem
             QueueRebuild(body);
         }
         return body;
+    }
+
+    /// <summary>Makes <paramref name="count"/> parked bodies now, for the bodies a level builds later.</summary>
+    internal void Reserve(int count)
+    {
+        for (int i = _reserve.Count; i < count; i++)
+        {
+            var j = _world.CreateRigidBody();
+            j.MotionType = MotionType.Static;
+            _reserve.Enqueue(j);
+        }
+    }
+
+    internal int ReservedBodies => _reserve.Count;
+
+    /// <summary>A new parked body (static, no shapes, no handlers): a reserved one while any are left.</summary>
+    private RigidBody NewJitterBody()
+    {
+        if (_reserve.Count > 0) return _reserve.Dequeue();
+        var j = _world.CreateRigidBody();
+        j.MotionType = MotionType.Static;
+        return j;
     }
 
     private void QueueRebuild(PhysicsBody b)
