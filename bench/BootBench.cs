@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// Boot time: from the start of a fresh process to the first frame of the main menu, headless and in a window
-/// (the window needs a display, e.g. Xvfb), with a local time server answering. Every run is its own process.
+/// (the window needs a display, e.g. Xvfb), with a local time server answering. Every run is its own process. A first
+/// start has an empty data folder; a later start finds the saves and the start's JIT record of the run before.
 /// </summary>
 public static class BootBench
 {
@@ -18,9 +19,9 @@ public static class BootBench
     {
         var args = Environment.GetCommandLineArgs();
         int at = Array.FindIndex(args, a => a.ToLowerInvariant() == "boot");
-        if (at >= 0 && at + 1 < args.Length && args[at + 1] is "headless" or "window" && at + 2 < args.Length && args[at + 2] == "--child")
+        if (at >= 0 && at + 3 < args.Length && args[at + 1] is "headless" or "window" && args[at + 2] == "--child")
         {
-            Child(args[at + 1] == "window");
+            Child(args[at + 1] == "window", args[at + 3]);
             return;
         }
         Measure(window: false);
@@ -30,23 +31,26 @@ public static class BootBench
 
     private static void Measure(bool window)
     {
+        string Fresh() => Path.Combine(Path.GetTempPath(), "br-bench-boot-" + Guid.NewGuid().ToString("N"));
+        var first = Enumerable.Range(0, Runs).Select(_ => Fresh()).ToArray();
+        Measure(window, "first start", first);
+        var later = Fresh();
+        Boot(window, later);
+        Measure(window, "later start", Enumerable.Repeat(later, Runs).ToArray());
+        foreach (var dir in first.Append(later))
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static void Measure(bool window, string what, string[] dataDirs)
+    {
         var totals = new List<double>();
         string? detail = null;
-        for (int i = 0; i < Runs; i++)
+        for (int i = 0; i < dataDirs.Length; i++)
         {
-            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BootBench).Assembly.Location);
-            psi.ArgumentList.Add("boot");
-            psi.ArgumentList.Add(window ? "window" : "headless");
-            psi.ArgumentList.Add("--child");
-            using var p = Process.Start(psi)!;
-            _ = p.StandardError.ReadToEndAsync();
-            var lines = p.StandardOutput.ReadToEnd().Split('\n');
-            p.WaitForExit();
-            var result = lines.FirstOrDefault(l => l.StartsWith("boot ", StringComparison.Ordinal));
+            var result = Boot(window, dataDirs[i]);
             if (result == null)
             {
-                Console.WriteLine($"boot {(window ? "window" : "headless")}: run {i + 1} printed no result (exit {p.ExitCode})");
+                Console.WriteLine($"boot {(window ? "window" : "headless")}: run {i + 1} printed no result");
                 continue;
             }
             totals.Add(double.Parse(result.Split(' ')[1], CultureInfo.InvariantCulture));
@@ -54,16 +58,33 @@ public static class BootBench
         }
         if (totals.Count == 0) return;
         totals.Sort();
-        Console.WriteLine($"boot {(window ? "window  " : "headless")}: process start to the menu's first frame, median {totals[totals.Count / 2],5:F0} ms " +
+        Console.WriteLine($"boot {(window ? "window  " : "headless")} {what}: process start to the menu's first frame, median {totals[totals.Count / 2],5:F0} ms " +
                           $"(min {totals[0]:F0}, max {totals[^1]:F0}, {totals.Count} runs); last run: {detail!.Split(' ', 3)[2]}");
     }
 
+    /// <summary>One boot in its own process with <paramref name="dataDir"/>; its result line, or null.</summary>
+    private static string? Boot(bool window, string dataDir)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BootBench).Assembly.Location);
+        psi.ArgumentList.Add("boot");
+        psi.ArgumentList.Add(window ? "window" : "headless");
+        psi.ArgumentList.Add("--child");
+        psi.ArgumentList.Add(dataDir);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n');
+        p.WaitForExit();
+        return lines.FirstOrDefault(l => l.StartsWith("boot ", StringComparison.Ordinal));
+    }
+
     /// <summary>One boot in this process, as the game's program starts: prints "boot TOTAL_MS details".</summary>
-    private static void Child(bool window)
+    private static void Child(bool window, string dataDir)
     {
         var start = Process.GetCurrentProcess().StartTime;
         double Since() => (DateTime.Now - start).TotalMilliseconds;
-        var dataDir = Path.Combine(Path.GetTempPath(), "br-bench-boot-" + Guid.NewGuid().ToString("N"));
+        StartupProfile.Begin(dataDir);
+        CodeWarmup.Start(typeof(GameSetup).Assembly);
         using var server = new TimeServer();
         Environment.SetEnvironmentVariable(PlatformSettings.EnvironmentName(DataObject.TimeServerSetting), server.Address);
         Log.EchoToStderr = false;
@@ -113,7 +134,6 @@ public static class BootBench
         {
             World.Reset();
             Log.Close();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
 }

@@ -26,7 +26,6 @@ public static class CombatBench
         try
         {
             p.Host.Step();
-            p.PressStart();
             var times = new List<double>(MaxFrames);
             var first = new List<double>();
             long bytes = 0, worstBytes = 0, bigBytes = 0;
@@ -39,6 +38,8 @@ public static class CombatBench
                 p.Drive();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                // the press is handled in the run's first frame, as a tap on the button would be
+                if (frames == 0) p.PressStart();
                 World.Tick(HeadlessFrontEnd.FrameSeconds);
                 double ms = Play.Since(t0);
                 long a = GC.GetAllocatedBytesForCurrentThread() - a0;

@@ -7,9 +7,9 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// A normal level played as a player would: the main scene, the menu's start button, then a pointer held and dragged
-/// towards the lane with the longest free stretch ahead. The vehicle fires by itself. It is kept invincible so every
-/// run lasts to the finish (or the frame limit), whatever the steering misses.
+/// A normal level played as a player would: the boot scene, the main scene, the menu's start button, then a pointer
+/// held and dragged towards the lane with the longest free stretch ahead. The vehicle fires by itself. It is kept
+/// invincible so every run lasts to the finish (or the frame limit), whatever the steering misses.
 /// </summary>
 public sealed class Play
 {
@@ -28,7 +28,10 @@ public sealed class Play
     public readonly string DataDir;
     public readonly int Level;
 
-    /// <summary>Fresh store with the tutorial done and <paramref name="level"/> next; the main scene booted on <paramref name="front"/>.</summary>
+    /// <summary>
+    /// Fresh store with the tutorial done and <paramref name="level"/> next; the game booted on <paramref name="front"/>
+    /// as the program starts it (the warm-up of its code, the boot scene and its wait) up to the main scene.
+    /// </summary>
     public Play(int level, IFrontEnd? front = null)
     {
         Level = level;
@@ -47,7 +50,14 @@ public sealed class Play
         DataCtrl.Instance.ReadUserLocalData();
         TTManager.Instance.Init();
         Host = new GameHost(new HostOptions { Headless = front == null, DataDir = DataDir }, front);
-        Host.Boot(1);
+        CodeWarmup.Start(typeof(GameSetup).Assembly);
+        Host.Boot(0);
+        for (int i = 0; i < 40 * 60 && SceneManager.activeScene.buildIndex != 1; i++)
+        {
+            Host.Step();
+            // past the one-second minimum the boot waits for the time answer, which comes in real time
+            if (Time.time > 1.05f && SdkCtrl.Instance is { isReady: 0 }) Thread.Sleep(1);
+        }
     }
 
     public UIManager UI => UIManager._instance!;

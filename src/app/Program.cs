@@ -38,6 +38,8 @@ public static class Program
         if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is string display)
             return Fail($"no usable display ({display}); run with --headless to play without a window");
 
+        StartupProfile.Begin(options.DataDir != null ? Path.GetFullPath(options.DataDir) : Application.dataDir);
+        CodeWarmup.Start(typeof(Game.GameSetup).Assembly);
         Game.GameSetup.Install();
         IFrontEnd front = options.Headless ? new HeadlessFrontEnd() : new WindowFrontEnd();
         var host = new GameHost(options, front);

@@ -106,6 +106,9 @@ public partial class BulletManager : Behaviour
 
     private bool Harness => TestScene._instance != null && TestScene._instance.testtype == Testtype.test;
 
+    /// <summary>Loads every template a pool can be asked for (all of "Prefabs/"), during the boot scene's wait.</summary>
+    internal static void PreloadTemplates() => Assets.LoadAll<GameObject>("Prefabs");
+
     private GameObject? Make(string name)
     {
         bool harness = Harness;

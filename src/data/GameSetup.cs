@@ -11,6 +11,8 @@ public static class GameSetup
         LibsConfigLoader.Register();
         ResRefConfigLoader.Register();
         DeviceTimeServer.Install();
+        // the boot scene's wait loads what the menu's first frame and a run's first shots would
+        SceneManager.SetWarmUps((int)SceneID.Main, UIManager.PreloadLandScape, BulletManager.PreloadTemplates, Physics.WarmUp);
     }
 
     /// <summary>Forgets every process-wide game object and static record (tests run many games in one process).</summary>

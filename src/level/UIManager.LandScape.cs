@@ -37,7 +37,7 @@ public partial class UIManager
     public void InitLandScape()
     {
         var p = GameDefaultDataManager.Instance.GetByIndex(ReadLevelNum);
-        var template = Assets.Load<GameObject>(LandScapePath + p.ID.ToString(CultureInfo.InvariantCulture));
+        var template = Assets.Load<GameObject>(LandScapeTemplate(p));
         PutVision(p.visionID);
         if (template == null)
         {
@@ -68,6 +68,23 @@ public partial class UIManager
         firstLandScapeIndex = 0;
         lastLandScapeIndex = StartInitLandScapeNums - 1;
     }
+
+    private static string LandScapeTemplate(SceneEnvironment p) => LandScapePath + p.ID.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Loads the landscape template the menu lays out for the stored level, during the boot scene's wait: the menu's
+    /// first frame then finds it loaded. A guess that misses (a debug level) costs only the time.
+    /// </summary>
+    internal static void PreloadLandScape()
+    {
+        var stages = InitData.stageData;
+        if (stages == null && Assets.Load<TextAsset>(StageListPath) is { } text) stages = JsonMapper.FromJson<StageData>(text.text);
+        var row = stages?.Row(Math.Max(1, Prefs.GetInt("LevelNum_Key", 1)));
+        if (row == null) return;
+        Assets.Load<GameObject>(LandScapeTemplate(GameDefaultDataManager.Instance.GetByIndex(row.combination_id - 1)));
+    }
+
+    private const string StageListPath = "StageJson/StageListJson";
 
     private void PlaceMound(SceneEnvironment p)
     {

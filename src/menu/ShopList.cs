@@ -44,7 +44,6 @@ public abstract partial class ShopList : Behaviour
     public int pageRandomEndIndex, pageVideoEndIndex, pageSignEndIndex;
     public int currPageRandomIndex, currPageVideoIndex, currPageSignIndex;
     public int videoCount, signCount;
-    public bool isRewarded;
     public int tempCurrRandId;
     public List<int> randList = new();
     public int randTimes;
@@ -100,6 +99,25 @@ public abstract partial class ShopList : Behaviour
         btnSign?.GetComponent<Button>()?.onClick.AddListener(() => OnBtnType(2));
         btnRandomCoins?.onClick.AddListener(OnBtnRandom);
         btnClose?.onClick.AddListener(OnBtnClose);
+    }
+
+    protected override void Start()
+    {
+        var c = Data.CommonData;
+        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
+        SetLocalizeString();
+    }
+
+    /// <summary>The shop's captions in the player's language.</summary>
+    public virtual void SetLocalizeString()
+    {
+        var loc = Loc;
+        if (loc == null) return;
+        SetText(randomLocal, loc.randomUnlock);
+        SetText(freeCoinsLocal, loc.freeCoins);
+        SetText(coinLocal, loc.coins);
+        SetText(videoLocal, loc.free);
+        SetText(signLocal, loc.sign);
     }
 
     protected override void OnDisable()

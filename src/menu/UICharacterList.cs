@@ -64,23 +64,10 @@ public partial class UICharacterList : ShopList
         btnUpgrade?.GetComponent<Button>()?.onClick.AddListener(OnBtnUpgrade);
     }
 
-    protected override void Start()
+    public override void SetLocalizeString()
     {
-        var c = Data.CommonData;
-        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
-        SetLocalizeString();
-    }
-
-    public void SetLocalizeString()
-    {
-        var loc = Loc;
-        if (loc == null) return;
-        SetText(randomLocal, loc.randomUnlock);
-        SetText(freeCoinsLocal, loc.freeCoins);
-        SetText(coinLocal, loc.coins);
-        SetText(videoLocal, loc.free);
-        SetText(signLocal, loc.sign);
-        SetChildText(btnUpgrade, 0, loc.upgrade);
+        base.SetLocalizeString();
+        if (Loc is { } loc) SetChildText(btnUpgrade, 0, loc.upgrade);
     }
 
     // ---- opening and closing ----
@@ -401,26 +388,13 @@ public partial class UICharacterList : ShopList
         ShowBtnTips();
     }
 
-    private void BuyByVideo()
-    {
-        isRewarded = false;
-        var tt = TTManager.Instance;
-        tt.TTEventAdButtonClick(0, AdType, BuyPosition, BuyReason, 0);
-        tt.TTEventAdRequest(0, AdType, BuyPosition, BuyReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, AdsCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, BuyPosition, BuyReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
-    }
+    private void BuyByVideo() =>
+        RewardVideo.Ask(this, 0, BuyPosition, BuyReason, VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            AdsCallback);
 
-    /// <summary>The purchase video's close: a rewarded one counts, and the last one needed grants the character.</summary>
+    /// <summary>The paid purchase video: it counts, and the last one needed grants the character.</summary>
     public void AdsCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, BuyPosition, BuyReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = Data;
         if (currCharacterId < 0 || currCharacterId >= RowCount) return;
         var r = Row(currCharacterId);

@@ -33,7 +33,6 @@ public partial class UIDrops : Behaviour
     /// <summary>Degrees per frame the holder turns.</summary>
     public float speed = 2f;
     public bool canRotate;
-    public bool isRewarded;
 
     /// <summary>Where collected coins fly to (the coin counter's icon), and their picture.</summary>
     public Transform? coinTarget;
@@ -270,26 +269,16 @@ public partial class UIDrops : Behaviour
     public void BtnDouble()
     {
         if (drops.Count == 0) return;
-        isRewarded = false;
         _videoFor = drops[0];
-        var tt = TTManager.Instance;
-        tt.TTEventAdRequest(0, AdType, "掉落金币三倍", "通用掉落界面", 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, DoubleCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, "掉落金币三倍", "通用掉落界面", 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, "掉落金币三倍", "通用掉落界面", VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            DoubleCallback);
     }
 
-    /// <summary>The video's close: with its reward, the record is granted twice more and collected.</summary>
+    /// <summary>The paid video: the record is granted twice more and collected.</summary>
     public void DoubleCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, "掉落金币三倍", "通用掉落界面", 0);
         var video = _videoFor;
         _videoFor = null;
-        if (!isRewarded) return;
-        isRewarded = false;
         // the queue may have moved on while the video played; only the record it was shown for is tripled
         if (drops.Count == 0 || video == null || drops[0] != video.Value) return;
         var d = drops[0];

@@ -42,24 +42,6 @@ public partial class UIMotionList : ShopList
         _ => -1,
     };
 
-    protected override void Start()
-    {
-        var c = Data.CommonData;
-        if (freeCoins != null && c?.freeCoins is { Length: > 0 } fc) SetText(freeCoins, "X" + D(fc[0]));
-        SetLocalizeString();
-    }
-
-    public void SetLocalizeString()
-    {
-        var loc = Loc;
-        if (loc == null) return;
-        SetText(randomLocal, loc.randomUnlock);
-        SetText(freeCoinsLocal, loc.freeCoins);
-        SetText(coinLocal, loc.coins);
-        SetText(videoLocal, loc.free);
-        SetText(signLocal, loc.sign);
-    }
-
     protected override void Update()
     {
         base.Update();
@@ -198,24 +180,13 @@ public partial class UIMotionList : ShopList
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
         currMotionId = id;
         if (Data.GetUnlockType(Row(id).unlockedType) != UnlockType.SPECIFICVIDEOADS) return;
-        isRewarded = false;
-        var tt = TTManager.Instance;
-        tt.TTEventAdButtonClick(0, AdType, BuyPosition, BuyReason, 0);
-        tt.TTEventAdRequest(0, AdType, BuyPosition, BuyReason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, AdsCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, BuyPosition, BuyReason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, BuyPosition, BuyReason, VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            AdsCallback);
     }
 
-    /// <summary>The purchase video's close: a rewarded one counts, and the last one needed grants the dance.</summary>
+    /// <summary>The paid purchase video: it counts, and the last one needed grants the dance.</summary>
     public void AdsCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, BuyPosition, BuyReason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = Data;
         if (currMotionId < 0 || currMotionId >= RowCount) return;
         var r = Row(currMotionId);

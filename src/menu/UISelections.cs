@@ -130,23 +130,12 @@ public partial class UISelections : Behaviour
         }
         Mark(0, d.SelectedCharacter, false);
         currChar = id;
-        if (Card(0, id) is { } card)
+        // the row's unlock level, so a level condition names its level
+        if (Preview(Card(0, id), () => d.SetCharacterSelectDone(id), () => d.GetCharacterNewLocked(row.secondId),
+                row.unlockedType, row.parm, row.unlockLevel))
         {
-            if (Child(card, NewDot) is { activeSelf: true } dot)
-            {
-                dot.SetActive(false);
-                d.SetCharacterSelectDone(id);
-                ShowBtnTips();
-            }
-            // the row's unlock level, so a level condition names its level
-            if (d.GetCharacterNewLocked(row.secondId)) Set(unlockText, d.GetUnlockDesc(row.unlockedType, row.parm, 0, row.unlockLevel));
-            else
-            {
-                Child(card, Selected)?.SetActive(true);
-                Set(unlockText, d.LocalizationData?.collected);
-                d.SelectedCharacter = id;
-                d.WriteUserLocalIntData(DataObject.SELECTEDCHARACTERID, row.secondId);
-            }
+            d.SelectedCharacter = id;
+            d.WriteUserLocalIntData(DataObject.SELECTEDCHARACTERID, row.secondId);
         }
         ShowCharacterMod();
         ShowSkill(row);
@@ -159,24 +148,13 @@ public partial class UISelections : Behaviour
         var row = d.MotionLists[id];
         Mark(1, currMotion, false);
         currMotion = id;
-        if (Card(1, id) is { } card)
+        if (Preview(Card(1, id), () => d.SetMotionSelectDone(id), () => d.GetMotionLocked(row.secondId),
+                row.unlockedType, row.parm, row.unlockLevel))
         {
-            if (Child(card, NewDot) is { activeSelf: true } dot)
-            {
-                dot.SetActive(false);
-                d.SetMotionSelectDone(id);
-                ShowBtnTips();
-            }
-            if (d.GetMotionLocked(row.secondId)) Set(unlockText, d.GetUnlockDesc(row.unlockedType, row.parm, 0, row.unlockLevel));
-            else
-            {
-                Child(card, Selected)?.SetActive(true);
-                Set(unlockText, d.LocalizationData?.collected);
-                d.SelectedMotion = id;
-                d.WriteUserLocalIntData(DataObject.SELECTEDMOTION, id);
-                // start-up restores the motion from its secondId
-                d.WriteUserLocalIntData(DataObject.SELECTEDMOTIONID, row.secondId);
-            }
+            d.SelectedMotion = id;
+            d.WriteUserLocalIntData(DataObject.SELECTEDMOTION, id);
+            // start-up restores the motion from its secondId
+            d.WriteUserLocalIntData(DataObject.SELECTEDMOTIONID, row.secondId);
         }
         ShowCharacterMod();
         skillsObj?.SetActive(false);
@@ -190,25 +168,37 @@ public partial class UISelections : Behaviour
         var row = d.TankLists[id];
         Mark(2, currTank, false);
         currTank = id;
-        if (Card(2, id) is { } card)
+        if (Preview(Card(2, id), () => d.SetTankSelectDone(id), () => d.GetTankLocked(id), row.unlockedType, row.parm, 0))
         {
-            if (Child(card, NewDot) is { activeSelf: true } dot)
-            {
-                dot.SetActive(false);
-                d.SetTankSelectDone(id);
-                ShowBtnTips();
-            }
-            if (d.GetTankLocked(id)) Set(unlockText, d.GetUnlockDesc(row.unlockedType, row.parm, 0, 0));
-            else
-            {
-                Child(card, Selected)?.SetActive(true);
-                Set(unlockText, d.LocalizationData?.collected);
-                d.SelectedTank = id;
-                d.WriteUserLocalIntData(DataObject.SELECTEDTANK, id);
-            }
+            d.SelectedTank = id;
+            d.WriteUserLocalIntData(DataObject.SELECTEDTANK, id);
         }
         ShowTankMod();
         skillsObj?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tapped card: its new-item dot goes (the item counts as seen); a locked item shows its condition, an owned
+    /// one its selection mark and the collected text. True when the item is owned and so becomes the selected one.
+    /// </summary>
+    private bool Preview(GameObject? card, Action seen, Func<bool> locked, int unlockedType, int parm, int unlockLevel)
+    {
+        if (card == null) return false;
+        if (Child(card, NewDot) is { activeSelf: true } dot)
+        {
+            dot.SetActive(false);
+            seen();
+            ShowBtnTips();
+        }
+        var d = D;
+        if (locked())
+        {
+            Set(unlockText, d.GetUnlockDesc(unlockedType, parm, 0, unlockLevel));
+            return false;
+        }
+        Child(card, Selected)?.SetActive(true);
+        Set(unlockText, d.LocalizationData?.collected);
+        return true;
     }
 
     public void OnBtnBuyChar(int id)

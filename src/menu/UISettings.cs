@@ -52,28 +52,31 @@ public partial class UISettings : Behaviour
     public void BtnSound()
     {
         var d = DataCtrl.Instance;
-        AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        d.SoundOff = d.SoundOff == 0 ? 1 : 0;
-        d.WriteUserLocalIntData(DataObject.SOUNDOFF, d.SoundOff);
+        d.SoundOff = Flip(d.SoundOff, DataObject.SOUNDOFF);
         SetSound();
     }
 
     public void BtnSfx()
     {
         var d = DataCtrl.Instance;
-        AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        d.SfxOff = d.SfxOff == 0 ? 1 : 0;
-        d.WriteUserLocalIntData(DataObject.SFXOFF, d.SfxOff);
+        d.SfxOff = Flip(d.SfxOff, DataObject.SFXOFF);
         SetSfx();
     }
 
     public void BtnVibrate()
     {
         var d = DataCtrl.Instance;
-        AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        d.Vibrate = d.Vibrate == 0 ? 1 : 0;
-        d.WriteUserLocalIntData(DataObject.VIBRATE, d.Vibrate);
+        d.Vibrate = Flip(d.Vibrate, DataObject.VIBRATE);
         SetVibrate();
+    }
+
+    /// <summary>A switch pressed: the click sound, then the other of 0 and 1, stored under its key.</summary>
+    private static int Flip(int value, string key)
+    {
+        AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
+        value = value == 0 ? 1 : 0;
+        DataCtrl.Instance.WriteUserLocalIntData(key, value);
+        return value;
     }
 
     /// <summary>Draws the music switch; off stops the music, on plays it again.</summary>

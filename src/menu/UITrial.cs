@@ -13,7 +13,6 @@ public partial class UITrial : MenuPanel
     public Text? titleLocal, trialLocal, noLocal;
     /// <summary>Holds the offered character's model on the offer's stage.</summary>
     public Transform? rewardObject;
-    public bool isRewarded;
 
     public Button? btnTrial, btnNo;
     /// <summary>The offered character's name and rarity.</summary>
@@ -90,24 +89,13 @@ public partial class UITrial : MenuPanel
     public void OnBtnTrial()
     {
         AudioCtrl.Instance?.PlaySfx(AudioSFXType.SELECT);
-        isRewarded = false;
-        var tt = TTManager.Instance;
-        tt.TTEventAdButtonClick(0, AdType, Position, Reason, 0);
-        tt.TTEventAdRequest(0, AdType, Position, Reason, 0);
-        ADManager.Instance.ShowRewardAd(() => isRewarded = true, AdsCallback, () =>
-        {
-            TTManager.Instance.TTEventADShow(0, AdType, Position, Reason, 0);
-            ADManager.Instance.IsPlayingAD = true;
-        });
+        RewardVideo.Ask(this, 0, Position, Reason, VideoSteps.RequestAtPress | VideoSteps.SendAtClose | VideoSteps.PlayingFlag,
+            AdsCallback);
     }
 
-    /// <summary>The video's close: with the reward the character is tried (and counted toward its video unlock).</summary>
+    /// <summary>The paid video: the character is tried (and counted toward its video unlock).</summary>
     public void AdsCallback()
     {
-        ADManager.Instance.IsPlayingAD = false;
-        TTManager.Instance.TTEventAdSend(0, AdType, Position, Reason, 0);
-        if (!isRewarded) return;
-        isRewarded = false;
         var data = DataCtrl.Instance;
         int id = data.TrialCharId;
         if (id < 0 || id >= data.CharacterLists.Count) return;

@@ -77,6 +77,31 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(ahead, Shape());
     }
 
+    [Fact]
+    public void TheBootWaitRunsTheMainScenesWarmUpsOnceEachInOrderAndAFailingOneDoesNotStopTheRest()
+    {
+        var ran = new List<(string what, int scene, bool ready)>();
+        SceneManager.SetWarmUps(1,
+            () => ran.Add(("first", Scene, SdkCtrl.Instance?.isSceneLoaded ?? true)),
+            () => throw new InvalidOperationException("warm-up broke"),
+            () => ran.Add(("last", Scene, SdkCtrl.Instance?.isSceneLoaded ?? true)));
+        try
+        {
+            int before = SceneManager.PreparedLoads;
+            RunToMainScene();
+            // both ran in the boot scene, before it handed over, and the scene built ahead was still used
+            Assert.Equal(new[] { ("first", 0, false), ("last", 0, false) }, ran);
+            Assert.Equal(before + 1, SceneManager.PreparedLoads);
+            Assert.Contains(Log.Recent, l => l.Contains("ERROR") && l.Contains("warm-up broke"));
+            _host.RunFrames(20);
+            Assert.Equal(2, ran.Count);
+        }
+        finally
+        {
+            GameSetup.Install(); // the game's own warm-ups back
+        }
+    }
+
     /// <summary>Every object of the active scene, depth first: path, active flag, components and local pose.</summary>
     private static List<string> Shape()
     {

@@ -213,7 +213,7 @@ public sealed class EndlessEndTests
     private sealed class Driver
     {
         private readonly EndlessRun _e;
-        private readonly List<(Bounds, Vector3)> _things = new();
+        private readonly List<Tests.Vehicle.PlayerTests.Thing> _things = new();
         private float _px = 0.5f, _gain = 45f, _lastX, _lastPx = 0.5f;
         private bool _held;
 
@@ -245,7 +245,7 @@ public sealed class EndlessEndTests
                 var bp = b.transform.position;
                 if (bp.Z < car.Z + 4f || bp.Z > car.Z + 40f) continue;
                 float lo = MathF.Min(car.X, bp.X) - 1.3f, hi = MathF.Max(car.X, bp.X) + 1.3f;
-                if (_things.All(t => t.Item1.max.Z < car.Z - 1f || t.Item1.min.Z > bp.Z + 2f || t.Item1.max.X < lo || t.Item1.min.X > hi))
+                if (_things.All(t => t.Now.max.Z < car.Z - 1f || t.Now.min.Z > bp.Z + 2f || t.Now.max.X < lo || t.Now.min.X > hi))
                 {
                     lane = bp.X;
                     break;

@@ -296,6 +296,32 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void NoPieceOfALibraryStandsInsideAnother()
+    {
+        // two bodies built inside each other fly apart at speed when they wake
+        using var run = new LevelRun();
+        int libraries = UIManager.LibLengthTable().Length, pieces = 0;
+        for (int id = 1; id <= libraries; id++)
+        {
+            var lib = run.UI.loadLocalPrfab(id);
+            if (lib == null) continue;
+            var boxes = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
+                .Where(t => (t.CompareTag("Enemy") || t.CompareTag("FuDai") || t.CompareTag("BigFuDai")) && t.localRotation == Quaternion.Identity)
+                .ToList();
+            pieces += boxes.Count;
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var d = Vector3.Abs(boxes[i].localPosition - boxes[j].localPosition);
+                    var room = (boxes[i].localScale + boxes[j].localScale) / 2f - new Vector3(0.02f);
+                    Assert.False(d.X < room.X && d.Y < room.Y && d.Z < room.Z,
+                        $"Lib{id}: {boxes[i].name} at {boxes[i].localPosition} and {boxes[j].name} at {boxes[j].localPosition}");
+                }
+        }
+        Assert.True(pieces > 1000);
+    }
+
+    [Fact]
     public void TheBodyControllerThatTheRunStartHandsTheVehicleExists()
     {
         using var run = new LevelRun();
@@ -344,8 +370,9 @@ public sealed class RoadTests
     }
 
     /// <summary>Every stretch of the library where the vehicle meets a piece leaves a 2.4 m lane (pieces at any height
-    /// count: the upper ones fall when those below are knocked away).</summary>
-    private static bool LeavesLanes(GameObject lib, out string where)
+    /// count: the upper ones fall when those below are knocked away), its middle at most <paramref name="reach"/> from
+    /// the road's.</summary>
+    private static bool LeavesLanes(GameObject lib, out string where, float reach = 5.75f)
     {
         var pieces = Enumerable.Range(0, lib.transform.childCount).Select(k => lib.transform.GetChild(k))
             .Where(t => t.gameObject.CompareTag("Enemy")).ToList();
@@ -353,7 +380,7 @@ public sealed class RoadTests
         {
             var near = pieces.Where(o => MathF.Abs(o.localPosition.Z - p.localPosition.Z) < (o.localScale.Z + p.localScale.Z) / 2f + 1.2f)
                 .Select(ExtentX).ToList();
-            bool open = Enumerable.Range(0, 47).Select(k => -5.75f + k * 0.25f)
+            bool open = Enumerable.Range(0, (int)(2f * reach / 0.25f) + 1).Select(k => -reach + k * 0.25f)
                 .Any(c => near.All(e => e.hi <= c - 1.2f || e.lo >= c + 1.2f));
             if (!open) { where = $"row at z {p.localPosition.Z:0.0}"; return false; }
         }
@@ -373,7 +400,9 @@ public sealed class RoadTests
             {
                 if (i > 0 && rows[i].color != 2) continue;
                 var lib = run.UI.loadLocalPrfab(rows[i].library_id)!;
-                Assert.True(LeavesLanes(lib, out var where), $"level {st.level_id} row {i}: Lib{rows[i].library_id} {where} leaves no lane");
+                // the first row's lane lies on the road's board (6 m each side), clear of what is knocked off its side
+                Assert.True(LeavesLanes(lib, out var where, i == 0 ? 6f - 1.2f : 5.75f),
+                    $"level {st.level_id} row {i}: Lib{rows[i].library_id} {where} leaves no lane");
             }
         }
     }

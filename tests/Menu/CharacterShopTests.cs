@@ -101,6 +101,10 @@ public sealed class CharacterShopTests
         Assert.False(D.GetCharacterNewLocked(r.secondId));
         Assert.Equal(3, D.GetCharVideoAdsAmount(r.secondId));
         Assert.Equal(3, Events(s, "videoSkinUnlock"));
+        // each press sends one button click with its request
+        Assert.Equal(4, Events(s, "gt_ad_button_click"));
+        Assert.Equal(4, Events(s, "gt_ad_request"));
+        Assert.Equal(4, Events(s, "gt_ad_send"));
         Assert.Equal(new DropData(DropType.CHARACTER, 2, r.secondId, 1), Drops.drops[0]);
         Assert.Equal(2, D.SelectedCharacter);
     }

@@ -45,6 +45,8 @@ public sealed class MotionShopTests
         s.WaitForVideo();
         Assert.False(D.GetMotionLocked(r.secondId));
         Assert.Equal(2, Events(s, "videoActionUnlock"));
+        Assert.Equal(2, Events(s, "gt_ad_button_click"));
+        Assert.Equal(2, Events(s, "gt_ad_request"));
         Assert.Equal(new DropData(DropType.MOTION, 6, r.secondId, 1), Drops.drops[0]);
         Assert.Equal(6, D.SelectedMotion);
         Assert.Equal(r.secondId, Prefs.GetInt(DataObject.SELECTEDMOTIONID));

@@ -102,6 +102,9 @@ public class MeshTests
     [InlineData("v 0 0 0\nf 1 2 3\n", ":2:")]
     [InlineData("v 0 0 x\n", ":1:")]
     [InlineData("# nothing\n", "no faces")]
+    [InlineData("v 0 0\n", ":1:")]
+    [InlineData("v 0 0 0\r\nv 1 0 0\r\nv 1 1 0\r\nf 1 2 3 4\r\n", ":4:")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 1 1 0\nf 1//x 2 3\n", ":4:")]
     public void BadObjSaysWhereItIsWrong(string text, string message)
     {
         var e = Assert.Throws<AssetLoadException>(() => MeshImport.ReadObj(text, "m.obj"));

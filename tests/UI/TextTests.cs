@@ -63,6 +63,39 @@ public class TextTests : UiTestBase
         Assert.Equal(2, MeasureLines("Hello 你好 Hello 你好", 200));
     }
 
+    [Theory]
+    // text, wrap, rect -> drawn size; the rect of a one-line text is as tall as its line at 30
+    [InlineData("12345", false, 300, 44, 30)]          // fits: its own size
+    [InlineData("2147483647", false, 120, 44, 21)]     // too wide: smaller until it fits
+    [InlineData("21474836472147483647", false, 60, 44, 12)] // stops at the smallest size
+    [InlineData("Collect every coin", true, 150, 44, 18)]   // wrapped lines taller than the rect: smaller until they fit
+    public void BestFitDrawsTheLargestSizeThatFits(string s, bool wrap, float w, float h, int expected)
+    {
+        var c = NewCanvas();
+        var g = new GameObject("T");
+        g.transform.SetParent(c.transform, false);
+        var t = g.AddComponent<Text>();
+        t.text = s;
+        t.wrap = wrap;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 12;
+        var r = new Rect(0, 0, w, h);
+        var l = t.Layout(r);
+        Assert.Equal(expected, l.Size);
+        if (l.Size > t.resizeTextMinSize && l.Size < t.fontSize)
+        {
+            Assert.True(l.Width <= w + 0.5f);
+            Assert.True(l.Lines.Count == 1 || l.Height <= h + 0.5f);
+            var bigger = new TextLayout();
+            bigger.Update(s, l.Size + 1, t.fontStyle, wrap, w, 1f);
+            Assert.True(bigger.Width > w + 0.5f || (bigger.Lines.Count > 1 && bigger.Height > h + 0.5f));
+        }
+        // without best fit the size stays, and a changed text fits again
+        Assert.Equal(30f, t.Layout(w).Size);
+        t.text = "1";
+        Assert.Equal(30f, t.Layout(r).Size);
+    }
+
     private static int MeasureLines(string s, float w)
     {
         var l = new TextLayout();

@@ -23,13 +23,40 @@ public class PlayerTests
     /// and how many frames ahead the player plans.</summary>
     internal const float Half = 0.75f + 0.4f, HalfLength = 1.2f + 0.5f, SidewaysPerFrame = 0.5f;
     internal const int Frames = 40;
+    /// <summary>The vehicle's height with some room (m).</summary>
+    private const float Roof = 1.4f + 0.4f;
 
     private static float LaneX(int i) => FirstLane + i * LaneStep;
 
+    /// <summary>Something that can stop the vehicle: where it is, how fast it flies, and for a piece that swings or
+    /// turns by a fixed rule, where that rule takes it after a time.</summary>
+    internal readonly record struct Thing(Bounds Now, Vector3 Velocity, Func<float, Bounds>? Rule = null)
+    {
+        public bool Flying => Rule == null && Velocity.LengthSquared() > 1f;
+
+        /// <summary>Where it may be after <paramref name="t"/> seconds: a flying piece falls until it lands and
+        /// drifts along at most <paramref name="flight"/> seconds' worth of its speed; <paramref name="anywhere"/>
+        /// takes in every place on the way, as it may stop short.</summary>
+        public Bounds After(float t, float flight, bool anywhere = true)
+        {
+            if (Rule != null) return Rule(t);
+            var b = Now;
+            if (!Flying) return b;
+            float drift = MathF.Min(t, flight);
+            var c = b.center + new Vector3(Velocity.X, 0f, Velocity.Z) * drift;
+            float y = MathF.Max(b.center.Y + Velocity.Y * t + 0.5f * t * t * Physics.gravity.Y, b.extents.Y);
+            var e = b.extents;
+            var lo = anywhere ? Vector3.Min(b.center, c) : c;
+            var hi = anywhere ? Vector3.Max(b.center, c) : c;
+            b.SetMinMax(new Vector3(lo.X - e.X, y - e.Y, lo.Z - e.Z), new Vector3(hi.X + e.X, y + e.Y, hi.Z + e.Z));
+            return b;
+        }
+    }
+
     /// <summary>What can stop the vehicle, where it will be: a deadly piece whose collider is on (one above the roof
-    /// counts, it falls when those below it are knocked away), a moving piece over its whole swing, a flying one
-    /// where its speed takes it.</summary>
-    internal static void Collect(List<(Bounds now, Vector3 velocity)> things, Vector3 car, float look)
+    /// counts, it falls when those below it are knocked away), a moving piece of a library where its swing or turn
+    /// takes it (a player times them), a hazard as <see cref="Hazard"/> reads it, a flying one where its speed takes it.</summary>
+    internal static void Collect(List<Thing> things, Vector3 car, float look)
     {
         things.Clear();
         foreach (var tag in Deadly)
@@ -42,26 +69,63 @@ public class PlayerTests
                 var s = g.GetComponent<SpecialPrefabLib>();
                 var rb = g.GetComponent<Rigidbody>();
                 var v = Vector3.Zero;
-                if (Hazard(g, ref b, ref v)) { }
-                else if (s != null && s.isRigidbody)
-                {
-                    float r = MathF.Max(g.transform.lossyScale.X, g.transform.lossyScale.Z) / 2f;
-                    if (s.types == NewPrefabType.Rotate) b.SetMinMax(b.center - new Vector3(r, 0, r), b.center + new Vector3(r, 0, r));
-                    else if (s.types == NewPrefabType.MoveLeft_Right)
-                    {
-                        float x0 = g.transform.parent != null ? g.transform.parent.position.X : 0f;
-                        b.SetMinMax(new Vector3(MathF.Min(b.min.X, x0 + s.StartDic - s.Left_UP_Dic - b.extents.X), b.min.Y, b.min.Z),
-                            new Vector3(MathF.Max(b.max.X, x0 + s.StartDic + s.Right_DownDic + b.extents.X), b.max.Y, b.max.Z));
-                    }
-                }
+                Func<float, Bounds>? rule = null;
+                if (Hazard(g, ref b, ref v, ref rule)) { }
+                else if (s != null && s.isRigidbody) rule = Swing(g.transform, s, b);
                 else if (rb != null && !rb.isKinematic) v = rb.velocity;
-                things.Add((b, v));
+                things.Add(new Thing(b, v, rule));
             }
     }
 
+    /// <summary>Where a moving library piece will be: turning about the world up, or sliding to and fro between its
+    /// bounds (the library root stands unturned on the road's axis).</summary>
+    private static Func<float, Bounds> Swing(Transform t, SpecialPrefabLib s, Bounds now)
+    {
+        float x0 = t.parent != null ? t.parent.position.X : 0f, z0 = t.parent != null ? t.parent.position.Z : 0f;
+        switch (s.types)
+        {
+            case NewPrefabType.Rotate:
+            {
+                var rot = t.rotation;
+                float length = t.lossyScale.X, width = t.lossyScale.Z, speed = s.RotateSpeed;
+                return time =>
+                {
+                    var a = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * time * MathF.PI / 180f) * rot);
+                    float hx = MathF.Abs(a.X) * length / 2f + MathF.Abs(a.Z) * width / 2f;
+                    float hz = MathF.Abs(a.Z) * length / 2f + MathF.Abs(a.X) * width / 2f;
+                    return new Bounds(now.center, new Vector3(2f * hx, now.size.Y, 2f * hz));
+                };
+            }
+            case NewPrefabType.MoveLeft_Right:
+            {
+                float p = t.position.X, v = -s.Num * s.MoveSpeed * t.right.X;
+                float lo = x0 + s.StartDic - s.Left_UP_Dic, hi = x0 + s.StartDic + s.Right_DownDic;
+                return time => new Bounds(now.center + new Vector3(Bounce(p, v, lo, hi, time) - p, 0f, 0f), now.size);
+            }
+            default:
+            {
+                float p = t.position.Z, v = s.Num * s.MoveSpeed * t.forward.Z;
+                float lo = z0 + s.StartDic - s.Left_UP_Dic, hi = z0 + s.StartDic + s.Right_DownDic;
+                return time => new Bounds(now.center + new Vector3(0f, 0f, Bounce(p, v, lo, hi, time) - p), now.size);
+            }
+        }
+    }
+
+    /// <summary>A point moving at <paramref name="v"/> and turning back at <paramref name="lo"/> and <paramref name="hi"/>,
+    /// after <paramref name="t"/> seconds.</summary>
+    private static float Bounce(float p, float v, float lo, float hi, float t)
+    {
+        float range = hi - lo;
+        if (range <= 1e-3f) return p;
+        float u = (Math.Clamp(p, lo, hi) - lo + v * t) % (2f * range);
+        if (u < 0f) u += 2f * range;
+        return lo + (u > range ? 2f * range - u : u);
+    }
+
     /// <summary>A hazard as a player reads it: a spinning bar by the circle it sweeps, a hanging block by the warning
-    /// under it, a glider or a hammer over its whole swing, a missile in flight where its speed takes it.</summary>
-    private static bool Hazard(GameObject g, ref Bounds b, ref Vector3 v)
+    /// under it, a glider where its swing takes it once it goes (before that over its whole swing), a hammer over its
+    /// whole swing, a missile in flight where its speed takes it.</summary>
+    private static bool Hazard(GameObject g, ref Bounds b, ref Vector3 v, ref Func<float, Bounds>? rule)
     {
         var prop = g.GetComponentInParent<PropObj>();
         if (prop != null && prop.Type == Barrier.Side_Bob)
@@ -85,8 +149,19 @@ public class PlayerTests
         if (move != null && move.Parent != null)
         {
             float x0 = move.Parent.parent != null ? move.Parent.parent.position.X : 0f;
-            b.SetMinMax(new Vector3(MathF.Min(b.min.X, x0 + move.StartDic - move.LeftDic - b.extents.X), b.min.Y, b.min.Z),
-                new Vector3(MathF.Max(b.max.X, x0 + move.StartDic + move.RightDic + b.extents.X), b.max.Y, b.max.Z));
+            float lo = x0 + move.StartDic - move.LeftDic, hi = x0 + move.StartDic + move.RightDic;
+            if (move.IsMove)
+            {
+                // a glider that has started: where its swing takes it
+                var axis = move.barrierTypes == BarrierTypes.gear ? move.transform.forward : move.transform.right;
+                float p = move.Parent.position.X, vx = axis.X * move.Num * move.MoveSpeed;
+                var now = b;
+                rule = time => new Bounds(now.center + new Vector3(Bounce(p, vx, lo, hi, time) - p, 0f, 0f), now.size);
+                return true;
+            }
+            float off = b.center.X - move.Parent.position.X;
+            b.SetMinMax(new Vector3(MathF.Min(b.min.X, lo + off - b.extents.X), b.min.Y, b.min.Z),
+                new Vector3(MathF.Max(b.max.X, hi + off + b.extents.X), b.max.Y, b.max.Z));
             return true;
         }
         var hammer = g.GetComponentInParent<HammerRound>();
@@ -105,22 +180,27 @@ public class PlayerTests
     /// the vehicle drives one frame's distance and may move sideways up to <see cref="SidewaysPerFrame"/>; the way that
     /// gets furthest wins, then the one that moves least and stays on the road.
     /// </summary>
-    internal static float PickLane(Vector3 car, float perFrame, List<(Bounds now, Vector3 velocity)> things)
+    internal static float PickLane(Vector3 car, float perFrame, List<Thing> things)
+    {
+        // keep clear of every place a flying piece may stop; with no way round that, of where its speed takes it
+        var (lane, deepest) = Plan(car, perFrame, things, true);
+        if (deepest == Frames) return lane;
+        var (likely, further) = Plan(car, perFrame, things, false);
+        return further > deepest ? likely : lane;
+    }
+
+    private static (float lane, int deepest) Plan(Vector3 car, float perFrame, List<Thing> things, bool anywhere)
     {
         int reach = (int)(SidewaysPerFrame / LaneStep);
         var blocked = new bool[Frames + 1, Lanes];
-        foreach (var (now, v) in things)
+        foreach (var thing in things)
             for (int f = 1; f <= Frames; f++)
             {
-                float t = MathF.Min(f, 24) / 40f;
-                var b = now;
-                if (v.LengthSquared() > 1f)
-                {
-                    var c = b.center + v * t + 0.5f * t * t * Physics.gravity;
-                    b.center = new Vector3(c.X, MathF.Max(c.Y, b.extents.Y), c.Z);
-                }
+                var b = thing.After(f / 40f, 24 / 40f, anywhere);
                 float z = car.Z + f * perFrame;
                 if (b.max.Z < z - HalfLength || b.min.Z > z + HalfLength) continue;
+                // a piece flying over the roof passes above
+                if (thing.Flying && b.min.Y > car.Y + Roof) continue;
                 for (int i = 0; i < Lanes; i++)
                     if (b.max.X > LaneX(i) - Half && b.min.X < LaneX(i) + Half) blocked[f, i] = true;
             }
@@ -146,12 +226,12 @@ public class PlayerTests
                     deepest = Math.Max(deepest, f + 1);
                 }
             }
-        if (deepest == 0) return car.X;
+        if (deepest == 0) return (car.X, 0);
         int lane = -1;
         for (int i = 0; i < Lanes; i++)
             if (cost[deepest, i] != float.MaxValue && (lane < 0 || cost[deepest, i] < cost[deepest, lane])) lane = i;
         for (int f = deepest; f > 1; f--) lane = from[f, lane];
-        return LaneX(lane);
+        return (LaneX(lane), deepest);
     }
 
     private readonly List<string> Trace = new();
@@ -186,7 +266,7 @@ public class PlayerTests
             if (r.UI.isSuccess) { r.Host.Step(); continue; }
             var car = r.Car.transform.position;
             float lane = steer.Step(car, r.Pointer, lanes);
-            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.now.min.Z < car.Z + 25).Select(t => $"({t.now.min.X:0.0}..{t.now.max.X:0.0},{t.now.min.Z - car.Z:0.0}..{t.now.max.Z - car.Z:0.0})"))}");
+            if (frame % 10 == 0) Trace.Add($"f{frame} car {car.X:0.0},{car.Z:0.0} lane {lane:0.0} near {string.Join(" ", steer.Things.Where(t => t.Now.min.Z < car.Z + 25).Select(t => $"({t.Now.min.X:0.0}..{t.Now.max.X:0.0},{t.Now.min.Z - car.Z:0.0}..{t.Now.max.Z - car.Z:0.0})"))}");
         }
         Assert.False(r.UI.isGameOver, $"level {level}: died at z {r.Root.position.Z}: {string.Join(" / ", Log.Recent.Where(l => l.Contains("vehicle:")))}\n{string.Join("\n", Trace.TakeLast(8))}\nlibraries: {Nearby(r.Car.transform.position.Z)}");
         Assert.True(r.UI.GameSuccess!.activeSelf, $"level {level}: no win after {seconds} s, at z {r.Root.position.Z}");
@@ -207,10 +287,15 @@ public class PlayerTests
     [InlineData(4)] // coin level
     [InlineData(9)]
     [InlineData(15)]
+    [InlineData(17)]
     [InlineData(25)]
+    [InlineData(27)]
     [InlineData(33)]
+    [InlineData(39)]
     [InlineData(45)]
+    [InlineData(49)]
     [InlineData(53)]
+    [InlineData(57)] // past the stage table
     public void A_steering_player_finishes_the_level_from_the_menu_and_the_next_one_is_stored(int level) => Drive(level);
 
     /// <summary>Each kind of hazard library twice, after first-road libraries.</summary>

@@ -19,7 +19,7 @@ internal sealed class Steering
     public Steering(float carX) => _lastX = carX;
 
     /// <summary>What the planner saw this frame.</summary>
-    public readonly List<(Bounds now, Vector3 velocity)> Things = new();
+    public readonly List<PlayerTests.Thing> Things = new();
 
     /// <summary>
     /// Plans from the vehicle at <paramref name="car"/> and moves the pointer by <paramref name="pointer"/>, which runs

@@ -116,7 +116,7 @@ def build(lid, rng, cube, lucky_bag):
     elif lid == 168:
         p += [piece("Roller", "RollerA", 3.0, 0), piece("Roller", "RollerB", -3.0, 20)]
         p += row(cube, 10, (-2.5, 2.5)) + row(cube, 30, (1.0, 6.0))
-        p.append(lucky_bag(rng.choice([-4.0, 4.0]), 10))
+        p.append(lucky_bag(rng.choice([-4.0, 4.0]), 5))  # between the first roller and the row after it
     elif lid == 169:
         # the hammer swings over the middle: the cubes hold the middle too
         p += middle(cube, 0) + middle(cube, 22)

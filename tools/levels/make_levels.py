@@ -32,6 +32,7 @@ START_RUN = 30           # the road before the first library (the builder adds i
 
 LANE = 2.4               # a lane: the vehicle with some room on both sides
 STEER_HALF = 7.0         # how far the vehicle may steer from the middle
+BOARD_HALF = 6.0         # half the road's board
 
 
 def curve(t):
@@ -49,6 +50,8 @@ class Lib:
         self.length = length + 3  # the builder's measure
         self.pieces = [c for c in root.children if c.tag == "Enemy"]
         self.open = self.kind in ("Normal", "Special") and _leaves_lanes(self.pieces)
+        # the level's first library leaves its lane on the road's board, clear of what is knocked off the side
+        self.open_on_board = self.open and _leaves_lanes(self.pieces, BOARD_HALF)
         self.density = 100.0 * len(self.pieces) / (self.length + 20.0)
         comps = [{c["type"]: c for c in p.components} for p in self.pieces]
         self.marked = sum(1 for c in comps if c.get("SpecialPrefabLib", {}).get("isSpecial"))
@@ -82,15 +85,18 @@ def _extent_x(p):
     return x - half, x + half
 
 
-def _leaves_lanes(pieces):
+def _leaves_lanes(pieces, half=None):
     """True when every stretch of road the vehicle meets a piece in leaves a lane free beside the pieces (upper ones
     count: they fall when the ones below are knocked away)."""
+    half = STEER_HALF if half is None else half
+    # lane centres every 0.25 m, the same on both sides of the middle
+    reach = int((half - LANE / 2) / 0.25) * 0.25
     low = pieces
     for p in low:
         z = p.pos[2]
         near = [_extent_x(o) for o in low if abs(o.pos[2] - z) < (o.scale[2] + p.scale[2]) / 2 + 1.2]
         if not any(all(hi <= c - LANE / 2 or lo >= c + LANE / 2 for lo, hi in near)
-                   for c in [k * 0.25 - (STEER_HALF - LANE / 2) for k in range(int((2 * STEER_HALF - LANE) / 0.25) + 1)]):
+                   for c in [k * 0.25 - reach for k in range(int(2 * reach / 0.25) + 1)]):
             return False
     return True
 
@@ -113,9 +119,10 @@ def rows_for(stage, t, libs, rng):
     # a window of 50 libraries moving from the start of the pool to its end
     lo = round(t * (len(POOL) - 50))
     window = [libs[i] for i in POOL[lo:lo + 50]]
-    opening = [lb for lb in window if lb.open and lb.kind == "Normal"] or [lb for lb in window if lb.open]
+    opening = ([lb for lb in window if lb.open_on_board and lb.kind == "Normal"] or
+               [lb for lb in window if lb.open and lb.kind == "Normal"] or [lb for lb in window if lb.open])
     # libraries whose own density (with a usual gap) is near the level's are likelier
-    weights = [1.0 / (1.0 + abs(lb.density - density) / 8.0) ** 2 for lb in window]
+    weights = [1.0 / (1.0 + abs(lb.density - density) / 5.0) ** 3 for lb in window]
     picks = [rng.choice(opening)]
     while len(picks) < n:
         picks.append(rng.choices(window, weights)[0])

@@ -140,6 +140,20 @@ def lucky_bag(x, z, big=False):
     return o
 
 
+def _overlap(a, b):
+    """True when the boxes of two pieces (position and scale) cut into each other."""
+    def size(p):
+        return p.scale if isinstance(p.scale, (tuple, list)) else (p.scale or 1.0,) * 3
+    sa, sb = size(a), size(b)
+    return all(abs(a.pos[k] - b.pos[k]) < (sa[k] + sb[k]) / 2 - 0.02 for k in range(3))
+
+
+def add_clear(pieces, piece):
+    """Adds the piece unless it would stand inside another: overlapping bodies fly apart when they wake."""
+    if not any(_overlap(piece, p) for p in pieces):
+        pieces.append(piece)
+
+
 def jump_pad(x, z):
     o = Obj("JumpStage", tag="JumpStage", pos=(x, 0.4, z), rot=(-14, 0, 0), scale=(3.2, 0.4, 4))
     o.comp("MeshRenderer", mesh="cube", material="Materials/Lv/Jump")
@@ -225,17 +239,24 @@ def normal_lib(lid, rng):
             pieces += [c for i, c in enumerate(row) if i not in (hole, hole + 1)]
         elif kind == "stacks":
             for x in (-4, -1.5, 1.5, 4):
-                pieces += stack(x, z, s, min(3, rng.randint(1, 2 + tier)), hp=hp)
+                pieces += stack(x, z, s, min(3 if s == 1.0 else 2, rng.randint(1, 2 + tier)), hp=hp)
         elif kind == "pyramid":
-            pieces += pyramid(z, s, min(5, int((2 * ROAD_HALF) // s) - 1), hp=hp)
+            pieces += pyramid(z, s, min(5 if s == 1.0 else 3, int((2 * ROAD_HALF) // s) - 1), hp=hp)
         else:
+            placed = []
             for _ in range(6 + 3 * tier):
-                pieces.append(cube(rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), 0, z + rng.uniform(-2, 2), s, hp=hp))
+                # a loose piece never stands inside another: overlapping bodies fly apart when they wake
+                for _try in range(8):
+                    x, dz = rng.uniform(-ROAD_HALF + 1, ROAD_HALF - 1), rng.uniform(-2, 2)
+                    if all(abs(x - px) >= s + 0.05 or abs(dz - pz) >= s + 0.05 for px, pz in placed):
+                        placed.append((x, dz))
+                        pieces.append(cube(x, 0, z + dz, s, hp=hp))
+                        break
         if gates:
             pieces[first:] = gated(pieces[first:], gate)
             gate = max(-4.0, min(4.0, gate + gates.uniform(-2.5, 2.5)))
         if rng.random() < 0.35:
-            pieces.append(lucky_bag(rng.choice([-3.5, 0, 3.5]), z - 3, big=rng.random() < 0.3))
+            add_clear(pieces, lucky_bag(rng.choice([-3.5, 0, 3.5]), z - 3, big=rng.random() < 0.3))
         z += 6 + s * 2 + rng.uniform(0, 3)
     if rng.random() < 0.15:
         pieces.append(jump_pad(0, z))
@@ -264,7 +285,7 @@ def easy_lib(lid, rng):
                 for i in range(3 - layer):
                     pieces.append(cube(side * (2.6 + i * 1.0 + layer * 0.5), layer * 1.0, z, 1.0, hp=hp))
         if rng.random() < 0.4:
-            pieces.append(lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
+            add_clear(pieces, lucky_bag(side * 3.8, z - 3, big=rng.random() < 0.3))
         if rng.random() < 0.5:
             pieces.append(cube(shift * 0.5, 0, z + 4.5, 1.0, hp=hp))  # a lone cube in the lane for the cannon
         z += 9 + rng.uniform(0, 3)

@@ -18,6 +18,12 @@ public static class Physics
     /// <summary>Bit b of entry a is set while layers a and b collide.</summary>
     private static readonly uint[] Collides = NewMatrix();
 
+    /// <summary>
+    /// Runs a few steps of a throwaway world apart from the game's, so the first contacts of a run do not wait for
+    /// the physics code to compile (a loading screen's spare time).
+    /// </summary>
+    public static void WarmUp() => PhysicsWorld.Rehearse();
+
     /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
     public static Vector3 gravity
     {

@@ -36,65 +36,80 @@ internal static class MeshImport
         var map = new Dictionary<(int, int, int), int>();
         List<int>? current = null;
         bool anyNormal = false;
-        var inv = CultureInfo.InvariantCulture;
         int lineNo = 0;
         var face = new List<int>(8);
-        foreach (var raw in text.Split('\n'))
+        // read in place, line by line and word by word: a landscape's file is a megabyte of text
+        var all = text.AsSpan();
+        while (all.Length > 0 || lineNo == 0)
         {
+            int nl = all.IndexOf('\n');
+            var line = (nl < 0 ? all : all[..nl]).Trim();
+            all = nl < 0 ? ReadOnlySpan<char>.Empty : all[(nl + 1)..];
             lineNo++;
-            var line = raw.Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            var p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (line.Length == 0 || line[0] == '#')
+            {
+                if (nl < 0) break;
+                continue;
+            }
+            var rest = line;
+            var key = Word(ref rest);
             try
             {
-                switch (p[0])
+                if (key.SequenceEqual("v")) pos.Add(new Vector3(-F(Word(ref rest)), F(Word(ref rest)), F(Word(ref rest))));
+                else if (key.SequenceEqual("vt"))
                 {
-                    case "v": pos.Add(new Vector3(-F(p[1]), F(p[2]), F(p[3]))); break;
-                    case "vt": tex.Add(new Vector2(F(p[1]), p.Length > 2 ? F(p[2]) : 0)); break;
-                    case "vn": nor.Add(new Vector3(-F(p[1]), F(p[2]), F(p[3]))); break;
-                    case "usemtl":
+                    float u = F(Word(ref rest));
+                    var w = Word(ref rest);
+                    tex.Add(new Vector2(u, w.Length > 0 ? F(w) : 0));
+                }
+                else if (key.SequenceEqual("vn")) nor.Add(new Vector3(-F(Word(ref rest)), F(Word(ref rest)), F(Word(ref rest))));
+                else if (key.SequenceEqual("usemtl"))
+                {
+                    var name = Word(ref rest).ToString();
+                    if (!groupByMaterial.TryGetValue(name, out var gi))
                     {
-                        var key = p.Length > 1 ? p[1] : "";
-                        if (!groupByMaterial.TryGetValue(key, out var gi))
-                        {
-                            gi = groups.Count;
-                            groups.Add(new List<int>());
-                            groupByMaterial[key] = gi;
-                        }
-                        current = groups[gi];
-                        break;
+                        gi = groups.Count;
+                        groups.Add(new List<int>());
+                        groupByMaterial[name] = gi;
                     }
-                    case "f":
+                    current = groups[gi];
+                }
+                else if (key.SequenceEqual("f"))
+                {
+                    if (current == null)
                     {
-                        if (current == null)
+                        groupByMaterial[""] = groups.Count;
+                        groups.Add(current = new List<int>());
+                    }
+                    face.Clear();
+                    for (var word = Word(ref rest); word.Length > 0; word = Word(ref rest))
+                    {
+                        int s1 = word.IndexOf('/');
+                        var vPart = s1 < 0 ? word : word[..s1];
+                        var after = s1 < 0 ? ReadOnlySpan<char>.Empty : word[(s1 + 1)..];
+                        int s2 = after.IndexOf('/');
+                        var tPart = s2 < 0 ? after : after[..s2];
+                        var nPart = s2 < 0 ? ReadOnlySpan<char>.Empty : after[(s2 + 1)..];
+                        int s3 = nPart.IndexOf('/');
+                        if (s3 >= 0) nPart = nPart[..s3];
+                        int vi = Index(vPart, pos.Count);
+                        int ti = tPart.Length > 0 ? Index(tPart, tex.Count) : -1;
+                        int ni = nPart.Length > 0 ? Index(nPart, nor.Count) : -1;
+                        if (ni >= 0) anyNormal = true;
+                        if (!map.TryGetValue((vi, ti, ni), out var idx))
                         {
-                            groupByMaterial[""] = groups.Count;
-                            groups.Add(current = new List<int>());
+                            idx = outV.Count;
+                            outV.Add(pos[vi]);
+                            outUv.Add(ti >= 0 ? tex[ti] : Vector2.Zero);
+                            outN.Add(ni >= 0 ? nor[ni] : Vector3.Zero);
+                            map[(vi, ti, ni)] = idx;
                         }
-                        face.Clear();
-                        for (int i = 1; i < p.Length; i++)
-                        {
-                            var parts = p[i].Split('/');
-                            int vi = Index(parts[0], pos.Count);
-                            int ti = parts.Length > 1 && parts[1].Length > 0 ? Index(parts[1], tex.Count) : -1;
-                            int ni = parts.Length > 2 && parts[2].Length > 0 ? Index(parts[2], nor.Count) : -1;
-                            if (ni >= 0) anyNormal = true;
-                            if (!map.TryGetValue((vi, ti, ni), out var idx))
-                            {
-                                idx = outV.Count;
-                                outV.Add(pos[vi]);
-                                outUv.Add(ti >= 0 ? tex[ti] : Vector2.Zero);
-                                outN.Add(ni >= 0 ? nor[ni] : Vector3.Zero);
-                                map[(vi, ti, ni)] = idx;
-                            }
-                            face.Add(idx);
-                        }
-                        // fan, winding reversed for the mirrored x
-                        for (int i = 1; i + 1 < face.Count; i++)
-                        {
-                            current.Add(face[0]); current.Add(face[i + 1]); current.Add(face[i]);
-                        }
-                        break;
+                        face.Add(idx);
+                    }
+                    // fan, winding reversed for the mirrored x
+                    for (int i = 1; i + 1 < face.Count; i++)
+                    {
+                        current.Add(face[0]); current.Add(face[i + 1]); current.Add(face[i]);
                     }
                 }
             }
@@ -102,6 +117,7 @@ internal static class MeshImport
             {
                 throw new AssetLoadException($"{label}:{lineNo}: bad line '{line}'");
             }
+            if (nl < 0) break;
         }
         if (groups.Count == 0) throw new AssetLoadException($"{label}: no faces");
         var subs = new int[groups.Count][];
@@ -110,14 +126,26 @@ internal static class MeshImport
         mesh.SetData(outV.ToArray(), anyNormal ? outN.ToArray() : Array.Empty<Vector3>(), outUv.ToArray(), subs);
         return mesh;
 
-        float F(string s) => float.Parse(s, NumberStyles.Float, inv);
-        static int Index(string s, int count)
+        static float F(ReadOnlySpan<char> s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+        static int Index(ReadOnlySpan<char> s, int count)
         {
-            int i = int.Parse(s, CultureInfo.InvariantCulture);
+            int i = int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
             int r = i < 0 ? count + i : i - 1;
             if ((uint)r >= (uint)count) throw new FormatException();
             return r;
         }
+    }
+
+    /// <summary>The next word of <paramref name="rest"/> (empty at its end); <paramref name="rest"/> moves past it.</summary>
+    private static ReadOnlySpan<char> Word(ref ReadOnlySpan<char> rest)
+    {
+        int i = 0;
+        while (i < rest.Length && char.IsWhiteSpace(rest[i])) i++;
+        int j = i;
+        while (j < rest.Length && !char.IsWhiteSpace(rest[j])) j++;
+        var w = rest[i..j];
+        rest = rest[j..];
+        return w;
     }
 
     // ---------------- glTF ----------------

@@ -12,12 +12,22 @@ public static class SceneManager
     private static ObjectLoader.SceneBuild? _prepared;
     private static int _preparedIndex = -1;
     private static bool _prepareFailed;
+    /// <summary>Work registered per build index for the frames a background load of it still waits once its scene is built.</summary>
+    private static readonly Dictionary<int, Action[]> WarmUps = new();
+    private static int _warmedUp;
 
     /// <summary>Scene loads that used a scene built ahead during a background load's wait (tests).</summary>
     internal static int PreparedLoads;
 
     /// <summary>Milliseconds of each frame a background load may spend building its scene ahead.</summary>
     public const double PrepareBudgetMs = 16.0;
+
+    /// <summary>
+    /// Work for the wait of a background load of <paramref name="buildIndex"/>: once the scene is built ahead, one
+    /// piece a frame, in order (loading what that scene's first frame will ask for). Replaces what was registered.
+    /// A piece that throws is logged and skipped.
+    /// </summary>
+    public static void SetWarmUps(int buildIndex, params Action[] work) => WarmUps[buildIndex] = work;
 
     /// <summary>Raised after a scene's objects exist and have woken.</summary>
     public static event Action<Scene>? sceneLoaded;
@@ -85,7 +95,9 @@ public static class SceneManager
         try
         {
             _prepared ??= new ObjectLoader.SceneBuild("scenes/" + BuildList[_preparedIndex]);
-            while (System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < PrepareBudgetMs && _prepared.Step()) { }
+            bool more = true;
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < PrepareBudgetMs && (more = _prepared.Step())) { }
+            if (!more) WarmUp();
         }
         catch (AssetLoadException)
         {
@@ -95,10 +107,20 @@ public static class SceneManager
         }
     }
 
+    /// <summary>The next piece of warm-up work of the prepared scene, if any is left.</summary>
+    private static void WarmUp()
+    {
+        if (!WarmUps.TryGetValue(_preparedIndex, out var work) || _warmedUp >= work.Length) return;
+        var piece = work[_warmedUp++];
+        try { piece(); }
+        catch (Exception e) { Log.Exception(e, $"warming up for scene {_preparedIndex}"); }
+    }
+
     private static void DropPrepared(bool keepIndex = false)
     {
         _prepared?.Drop();
         _prepared = null;
+        _warmedUp = 0;
         if (keepIndex) return;
         _preparedIndex = -1;
         _prepareFailed = false;

@@ -18,8 +18,13 @@ public class Text : Graphic
     public Color outlineColor = new(0, 0, 0, 0);
     /// <summary>Outline thickness in reference pixels.</summary>
     public float outlineWidth = 2f;
+    /// <summary>Draws smaller, down to <see cref="resizeTextMinSize"/>, when the text would not fit its rect.</summary>
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
 
     [NotCloned] private TextLayout? _layout, _measure;
+    [NotCloned] private string? _fitText;
+    [NotCloned] private float _fitFrom, _fitW, _fitH, _fitSize;
 
     /// <summary>Width the text needs on one line per paragraph (reference pixels).</summary>
     public float preferredWidth
@@ -45,6 +50,28 @@ public class Text : Graphic
         return _layout;
     }
 
+    /// <summary>The layout drawn in the rect: at <see cref="fontSize"/>, or the largest size that fits when best fit is on.</summary>
+    internal TextLayout Layout(Rect r)
+    {
+        if (!resizeTextForBestFit) return Layout(r.width);
+        _layout ??= new TextLayout();
+        string s = text ?? "";
+        if (!(string.Equals(s, _fitText, StringComparison.Ordinal) && _fitFrom == fontSize && _fitW == r.width && _fitH == r.height))
+        {
+            float size = fontSize;
+            while (true)
+            {
+                _layout.Update(s, size, fontStyle, wrap, r.width, lineSpacing);
+                bool fits = _layout.Width <= r.width + 0.5f && (_layout.Lines.Count <= 1 || _layout.Height <= r.height + 0.5f);
+                if (fits || size <= resizeTextMinSize) break;
+                size = Math.Max(resizeTextMinSize, size - 1);
+            }
+            _fitText = s; _fitFrom = fontSize; _fitW = r.width; _fitH = r.height; _fitSize = size;
+        }
+        _layout.Update(s, _fitSize, fontStyle, wrap, r.width, lineSpacing);
+        return _layout;
+    }
+
     /// <summary>Sizes the rect to the text on one line.</summary>
     public override void SetNativeSize()
     {
@@ -53,5 +80,5 @@ public class Text : Graphic
         rt.sizeDelta = new System.Numerics.Vector2(preferredWidth, l.Height);
     }
 
-    internal override void Draw(Rect rect, float groupAlpha) => UiDraw.Text(this, Layout(rect.width), rect, groupAlpha, UiRenderer.NodeScale);
+    internal override void Draw(Rect rect, float groupAlpha) => UiDraw.Text(this, Layout(rect), rect, groupAlpha, UiRenderer.NodeScale);
 }

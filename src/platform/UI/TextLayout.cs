@@ -25,6 +25,8 @@ internal sealed class TextLayout
     public float LineHeight { get; private set; }
     public float Width { get; private set; }
     public float Height => Lines.Count * LineHeight;
+    /// <summary>The font size laid out at.</summary>
+    public float Size => _size;
 
     // cache key
     private string? _text;

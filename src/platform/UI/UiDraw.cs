@@ -198,7 +198,7 @@ internal static unsafe class UiDraw
         if (layout.Glyphs.Count == 0) return;
         var face = UiFonts.Face(text.fontStyle);
         if (face == null) return;
-        float size = text.fontSize * (face.Ascender - face.Descender) / face.UnitsPerEm;
+        float size = layout.Size * (face.Ascender - face.Descender) / face.UnitsPerEm;
         var atlas = UiAtlas.Get(text.fontStyle, size * screenScale > UiAtlas.SmallSize * 1.15f);
         if (atlas == null) return;
         var c = text.DrawColor(alpha);

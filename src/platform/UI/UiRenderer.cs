@@ -23,7 +23,7 @@ public static unsafe class UiRenderer
             c.Rebuild();
             var nodes = c.Nodes;
             for (int k = 0; k < nodes.Count; k++)
-                if (nodes[k].graphic is Text t) t.Layout(nodes[k].rect.width);
+                if (nodes[k].graphic is Text t) t.Layout(nodes[k].rect);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

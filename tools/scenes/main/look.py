@@ -9,7 +9,7 @@ RES = os.path.join(ROOT, "resources")
 HUD = "LevelCanvas"
 CAPTION = "Prefabs/UI/CutSceneText"
 # the plain caption's place on the menu, under the start button
-CAPTION_POS = (0, -292)
+CAPTION_POS = (0, -288)  # just above the start button
 FLY_SCALE = 0.4
 
 

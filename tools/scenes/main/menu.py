@@ -16,6 +16,7 @@ GOLD = "#FFC928"
 GREY = "#9AA3B2"
 DARK = "#1F2A44"
 OUTLINE = "#1A2440"
+START_POS = (0, -390)  # the start button, with the online ticker left of it
 
 
 def has_field(folder, cls, field):
@@ -116,7 +117,10 @@ def counter(name, spr, x, fallback, plus=False):
     box = ui(name, rect((0.5, 1), pivot=(0.5, 1), pos=(x, -22), size=(208, 66)))
     box.components.append(img("#1A244099", radius=33, outline=2, outlineColor="#FFFFFF55", raycast=False))
     box.child(icon("Icon", spr, rect((0, 0.5), pos=(30, 0), size=(62, 62)), fallback, radius=31))
-    box.child(label("Amount", "0", 34, rect((0, 0), (1, 1), pos=(8, 0), size=(-70, 0))))
+    # the amount between the icon and the plus button, smaller rather than cut when it grows long
+    amount = label("Amount", "0", 34, rect((0, 0), (1, 1), pos=(12, 0) if plus else (27, 0), size=(-100, 0) if plus else (-70, 0)))
+    amount.components[-1].update(wrap=False, resizeTextForBestFit=True, resizeTextMinSize=18)
+    box.child(amount)
     if plus:
         b = ui("BtnPlus", rect((1, 0.5), pos=(-10, 0), size=(54, 54)))
         b.components.append(img(GREEN, "Sprites/UI/plus", radius=27, outline=2))
@@ -156,11 +160,12 @@ def mode_button(i):
     return b
 
 
-def side_button(name, spr, x, fallback, key, dot=False):
-    b = ui(name, rect(pos=(x, -380), size=(104, 104)))
-    b.components.append(img("#FFFFFF", radius=30, outline=3, shadow=True, outlineColor="#8FA3C7"))
+def side_button(name, spr, pos, fallback, key, dot=False):
+    """A round shortcut in the columns either side of the hero."""
+    b = ui(name, rect(pos=pos, size=(96, 96)))
+    b.components.append(img("#FFFFFF", radius=28, outline=3, shadow=True, outlineColor="#8FA3C7"))
     b.comp("Button")
-    b.child(icon("Icon", spr, rect(pos=(0, 6), size=(76, 76)), fallback, radius=16))
+    b.child(icon("Icon", spr, rect(pos=(0, 5), size=(70, 70)), fallback, radius=16))
     b.child(local(label("Label", "", 26, rect((0.5, 0), pivot=(0.5, 0.5), pos=(0, -6), size=(170, 36))), key))
     if dot:
         b.child(red_dot("RedDot", pos=(-10, -10)))
@@ -192,7 +197,7 @@ def tab_bar():
 
 
 def level_strip():
-    strip = ui("LevelInfo", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -318), size=(600, 150)))
+    strip = ui("LevelInfo", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -290), size=(600, 150)))
     strip.comp("UILevelInfo")
     strip.child(_with(ui("Track", rect(pos=(0, -15), size=(480, 14))), img("#1A244088", radius=7, raycast=False)))
     bar = ui("Progress", rect(pos=(0, -15), size=(480, 14)))
@@ -272,9 +277,9 @@ def build(scene):
     menu.child(money)
 
     # logo by language
-    menu.child(icon("LogoCn", "Sprites/UI/logo_cn", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -100), size=(520, 208)),
+    menu.child(icon("LogoCn", "Sprites/UI/logo_cn", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(480, 192)),
                     GOLD, radius=30))
-    menu.child(icon("LogoEn", "Sprites/UI/logo_en", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -100), size=(520, 208)),
+    menu.child(icon("LogoEn", "Sprites/UI/logo_en", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(480, 192)),
                     GOLD, radius=30))
     menu.find("LogoCn").active = False
     menu.find("LogoEn").active = False
@@ -288,32 +293,33 @@ def build(scene):
                           align="MiddleLeft"))
     info.child(best_line)
     menu.child(info)
-    best = ui("BestBox", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(420, 110)), active=False)
+    best = ui("BestBox", rect((0.5, 1), pivot=(0.5, 1), pos=(0, -302), size=(420, 110)), active=False)
     best.components.append(img("#1A244099", radius=30, outline=2, outlineColor="#FFFFFF55", raycast=False))
     best.child(label("Caption", "", 30, rect((0.5, 1), pivot=(0.5, 1), pos=(0, -6), size=(400, 44))))
     best.child(label("Value", "", 40, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 6), size=(400, 48)), color=GOLD))
     menu.child(best)
 
     # modes and start
-    modes = ui("Modes", rect(pos=(0, 30), size=(700, 242)))
+    # the hero stands on the car between the modes and the start button, the shortcuts either side of it
+    modes = ui("Modes", rect(pos=(0, 75), size=(700, 242)))
     for i in range(3):
         modes.child(mode_button(i))
     menu.child(modes)
-    start = button("BtnStart", rect(pos=(0, -190), size=(440, 124)), GREEN, radius=40)
+    start = button("BtnStart", rect(pos=START_POS, size=(440, 112)), GREEN, radius=40)
     start.child(label("Label", "", 48, stretch(), outline="#1E7A38", width=3))
     menu.child(start)
     menu.child(rewards.online_ticker())
-    finger = ui("Finger", rect(pos=(275, -190), size=(70, 70)))
+    finger = ui("Finger", rect(pos=(275, START_POS[1]), size=(70, 70)))
     finger.components.append(img(GOLD, "Sprites/UI/upgrade_arrow", radius=20, raycast=False))
     finger.rot = (0, 0, 90)
     finger.comp("HintBob")
     menu.child(finger)
 
     # side buttons
-    menu.child(side_button("BtnFreeCoins", "Sprites/UI/gift", -210, GOLD, "freeCoins"))
-    menu.child(side_button("BtnRank", "Sprites/UI/achievement_trophy", 0, GOLD, "leaderboard"))
-    menu.child(side_button("BtnDances", "Sprites/UI/tab_motion", 82, "#B05CFF", "motionSelect", dot=True))
-    menu.child(side_button("BtnUpgrade", "Sprites/UI/upgrade_arrow", 210, GREEN, "upgrade", dot=True))
+    menu.child(side_button("BtnFreeCoins", "Sprites/UI/gift", (-272, -108), GOLD, "freeCoins"))
+    menu.child(side_button("BtnRank", "Sprites/UI/achievement_trophy", (-272, -236), GOLD, "leaderboard"))
+    menu.child(side_button("BtnDances", "Sprites/UI/tab_motion", (272, -108), "#B05CFF", "motionSelect", dot=True))
+    menu.child(side_button("BtnUpgrade", "Sprites/UI/upgrade_arrow", (272, -236), GREEN, "upgrade", dot=True))
 
     # developer inputs (hidden in a release build)
     dbg = ui("Debug", rect((0, 0), pivot=(0, 0), pos=(10, 170), size=(300, 200)), active=False)

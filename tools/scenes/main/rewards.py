@@ -9,8 +9,8 @@ import math
 import os
 
 from scenegen import asset, curve, rect, ref, stretch, ui, write_resource_json
-from main.menu import (BLUE, DARK, GOLD, GREEN, GREY, OUTLINE, ROOT, _with, button, icon, img, label, local, panel,
-                       red_dot)
+from main.menu import (BLUE, DARK, GOLD, GREEN, GREY, OUTLINE, ROOT, START_POS, _with, button, icon, img, label, local,
+                       panel, red_dot)
 from main.shops import INK, SOFT, at, text_at
 
 M = "MenuUI/"
@@ -268,12 +268,14 @@ def free_coins_panel():
 
 def online_ticker():
     """Left of the start button: a turning coin with the coins waiting; a press claims them."""
-    o = ui("Online", rect(pos=(-302, -190), size=(104, 128)))
+    o = ui("Online", rect(pos=(-302, START_POS[1]), size=(104, 128)))
     o.components.append(img("#FFFFFF", radius=26, outline=3, shadow=True, outlineColor="#8FA3C7"))
     o.comp("Button")
     o.comp("UIOnline")
     o.child(picture("Coin", "Sprites/Coins/coins_0", rect((0.5, 1), pos=(0, -34), size=(56, 56))))
-    o.child(label("Amount", "+0", 30, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 30), size=(100, 34)), color=GOLD))
+    amount = label("Amount", "+0", 30, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 30), size=(96, 34)), color=GOLD)
+    amount.components[-1].update(wrap=False, resizeTextForBestFit=True, resizeTextMinSize=16)
+    o.child(amount)
     o.child(local(label("Caption", "", 20, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 6), size=(100, 26)), color=SOFT,
                         outline=None), "onlineReward"))
     return o

@@ -224,7 +224,7 @@ def selections_panel():
 def selection_stage():
     """The selection panel's model stand, far under the road beside the drop dialog's, seen by its own camera."""
     stage = Obj("SelectionStage", pos=(60, -500, 0))
-    stage.child(Obj("Camera", pos=(0, 1.05, -3.7), rot=(3, 0, 0), active=False)
+    stage.child(Obj("Camera", pos=(0, 1.12, -4.4), rot=(3, 0, 0), active=False)
                 .comp("Camera", fieldOfView=40, nearClipPlane=0.1, farClipPlane=30, clearFlags="SolidColor",
                       backgroundColor=CARD_LIGHT, depth=-11))
     stage.child(Obj("Holder", pos=(0, 0, 0), rot=(0, 180, 0)))

@@ -142,8 +142,11 @@ def price_button(name, icon_path):
 
 
 def reason_text():
-    return label("Reason", "", 18, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 4), size=(188, 42)), color=SOFT, outline=None,
-                 bold=True)
+    # a long condition draws smaller rather than crowd the name above it
+    t = label("Reason", "", 18, rect((0.5, 0), pivot=(0.5, 0), pos=(0, 4), size=(188, 42)), color=SOFT, outline=None,
+              bold=True)
+    t.components[-1].update(resizeTextForBestFit=True, resizeTextMinSize=12)
+    return t
 
 
 def name_text(y=-84):
@@ -607,8 +610,6 @@ def build(scene):
     # the shops stand the menu's models on their stage
     scene.component("UtilsCtrl", "UtilsCtrl")["charViewHolder"] = ref("ShopStage/Holder")
     # the dances button joins the menu's side buttons, with the dances' red dot
-    for name, x in (("BtnFreeCoins", -246), ("BtnRank", -82), ("BtnDances", 82), ("BtnUpgrade", 246)):
-        scene.find("MenuUI/" + name).components[0]["anchoredPosition"][0] = x
     scene.component("MenuUI/RedDots", "RedDotTips")["motionTips"] = ref("MenuUI/BtnDances/RedDot")
     scene.component("MenuUI", "UIMenu").update({"btnMotion": ref("MenuUI/BtnDances"),
                                                  "motionObj": ref("MenuUI/MotionPanel")})
