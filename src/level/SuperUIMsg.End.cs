@@ -72,7 +72,15 @@ public partial class SuperUIMsg
         _bestUnsaved = false;
         ZRVGameManager.Instance.PostSuperScoreToLeaderboard(d.BestDistanceSuper);
         // a score that reaches a chest band may win a chest, offered over the final panel
-        chest?.ShowChest((int)CurrentScore);
+        if (chest != null) StartRoutine(OfferChest((int)CurrentScore));
+    }
+
+    /// <summary>The chest waits for the prize wheel and the drops it shows, so the dialogs never stand one over the other.</summary>
+    private System.Collections.IEnumerator OfferChest(int score)
+    {
+        static bool Showing(GameObject? g) => g != null && g.activeInHierarchy;
+        while (Showing(GameManager._instance?.DialObj) || Showing(UtilsCtrl.Instance?.dropObject)) yield return null;
+        chest?.ShowChest(score);
     }
 
     /// <summary>Collect: the coins of the score, then back to the menu.</summary>

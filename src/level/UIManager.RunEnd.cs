@@ -266,7 +266,13 @@ public partial class UIManager
         VehicleServices.AddVideoAdsAmount(ADType.VIDEO);
         ShowWinPanel();
         GameOverLosePassBG?.SetActive(false);
-        if (VehicleServices.IsCoinLevel(LevelNum) && GetMoneyText != null) GetMoneyText.text = "0";
+        bool coinLevel = VehicleServices.IsCoinLevel(LevelNum);
+        if (GetMoneyText != null) GetMoneyText.text = coinLevel ? "0" : RunCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // a skipped level pays no stones and its tripled claim is a coin level's
+        if (DiamondText != null) DiamondText.text = "0";
+        if (!coinLevel && BtnDoubleGetMoney != null) BtnDoubleGetMoney.gameObject.SetActive(false);
+        ShowUIModle?.SetActive(true);
+        Dial.StandModel();
         CarMove.StoreNextStage(LevelNum);
         AdvanceStoredLevel();
     }

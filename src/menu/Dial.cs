@@ -192,7 +192,8 @@ public partial class Dial : Behaviour
         StandModel();
     }
 
-    private static void StandModel()
+    /// <summary>The player's model dances on the results stand.</summary>
+    internal static void StandModel()
     {
         var model = GameManager._instance?.PLayerModle;
         var stand = UIManager._instance?.ShowUIModle;

@@ -151,7 +151,7 @@ public sealed class SuperScoreTests
     [Theory]
     [InlineData(100, true)]    // a sure chest in every band
     [InlineData(0, false)]     // no chance: the final panel alone
-    public void AScoreThatWinsAChestOffersItOverTheFinalPanel(int chance, bool offered)
+    public void AScoreThatWinsAChestOffersItOverTheFinalPanelOnceThePrizeWheelIsClosed(int chance, bool offered)
     {
         using var s = new SuperRun();
         var c = DataCtrl.Instance.CommonData;
@@ -165,6 +165,13 @@ public sealed class SuperScoreTests
         s.Wait(7f);
         Assert.True(s.Super.GameOver5!.activeSelf);
         var chest = s.Super.chest!;
+        var wheel = GameManager._instance!.DialObj!;
+        // the two dialogs never stand one over the other
+        Assert.True(wheel.activeSelf);
+        Assert.False(chest.transform.parent!.gameObject.activeSelf);
+        wheel.GetComponent<Dial>()!.SkipButtonClick();
+        s.Wait(1f);
+        Assert.False(wheel.activeSelf);
         Assert.Equal(offered, chest.transform.parent!.gameObject.activeSelf);
         Assert.Equal(offered ? 1 : 0, chest.dropDatas.Count);
     }

@@ -83,6 +83,25 @@ public class RunEndTests
         Assert.Equal(coins + 6, Prefs.GetInt(DataObject.COINSAMOUNT));
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)] // coin level
+    public void The_skip_win_panel_shows_the_rider_and_the_run_coins_and_triples_only_on_a_coin_level(int level, bool coinLevel)
+    {
+        using var r = new VehicleRun(level: level);
+        r.Hold();
+        r.UI.ResurgenceCount = 1;
+        r.UI.NormalMoneyNum = 6; // picked up before the crash
+        Crash(r);
+        r.Wait(1.2f);
+        r.UI.BtnToLastLevel();
+        Assert.Equal(coinLevel ? "0" : "6", r.UI.GetMoneyText!.text);
+        Assert.Equal("0", r.UI.DiamondText!.text);
+        Assert.Equal(coinLevel, r.UI.BtnDoubleGetMoney!.gameObject.activeSelf);
+        Assert.True(r.UI.ShowUIModle!.activeInHierarchy);
+        Assert.True(GameManager._instance!.PLayerModle!.activeInHierarchy, "the rider stands in the panel's picture");
+    }
+
     [Fact]
     public void Keep_trying_closes_the_skip_offer_and_again_reloads_the_menu()
     {

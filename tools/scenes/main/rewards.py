@@ -286,7 +286,10 @@ def chest_panel():
     c = ui("Chest", stretch())
     c.comp("Animator", runtimeAnimatorController="Animations/UI/Chest")
     c.comp("UIChest")
-    c.child(_with(ui("Glow", rect(pos=(0, 80), size=(640, 640))), img("#FFD54A30", radius=320, raycast=False)))
+    # its own card, so whatever stands under the dialog never shows through it
+    c.child(_with(ui("Card", rect(pos=(0, 10), size=(600, 860))),
+                  img("#F4F7FC", radius=36, outline=3, shadow=True, outlineColor="#9FB0CC")))
+    c.child(_with(ui("Glow", rect(pos=(0, 80), size=(520, 520))), img("#FFD54A40", radius=260, raycast=False)))
     c.child(ribbon("Ribbon", "chestTitle", rect(pos=(0, 420), size=(520, 112))))
     box = ui("Box", rect(pos=(0, 80), size=(380, 380)))
     box.child(picture("Closed", "Sprites/UI/chest", stretch()))
@@ -298,7 +301,7 @@ def chest_panel():
     skip = ui("BtnSkip", rect(pos=(0, -372), size=(240, 70)))
     skip.components.append(img("#FFFFFF00"))
     skip.comp("Button")
-    skip.child(local(label("Label", "", 34, stretch(), color="#C9D2E3", outline="#1A2440", width=2), "skip"))
+    skip.child(local(label("Label", "", 34, stretch(), color=SOFT, outline=None), "skip"))
     c.child(skip)
     p.child(c)
     return p

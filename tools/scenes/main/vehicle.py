@@ -248,28 +248,28 @@ def win_panel():
     normal = label("Normal", "completed", rect(pos=(0, 505), size=(640, 110)), 66,
                    color="#35C759", outlineColor="#1F7A36", outlineWidth=3)
     p.child(perfect, normal)
-    model = ui("Model", rect(pos=(0, 110), size=(400, 400)))
+    model = ui("Model", rect(pos=(0, 150), size=(400, 400)))
     model.comp("RawImage", color="#FFFFFF")
-    glow = ui("Glow", rect(pos=(0, 110), size=(416, 416)))
+    glow = ui("Glow", rect(pos=(0, 150), size=(416, 416)))
     glow.comp("Image", color="#FFC928", cornerRadius=24)
-    earned = label("Earned", "youGetMoney", rect(pos=(0, -125), size=(500, 50)), 30, color="#5A6270", bold=False)
-    coins = ui("Coins", rect(pos=(-110, -185), size=(220, 70)))
+    earned = label("Earned", "youGetMoney", rect(pos=(0, -85), size=(500, 50)), 30, color="#5A6270", bold=False)
+    coins = ui("Coins", rect(pos=(-110, -145), size=(220, 70)))
     coins.comp("Image", color="#FFF7D6", cornerRadius=34, outlineWidth=2, outlineColor="#E6B800")
     ci = ui("Icon", rect(anchor_min=(0, 0.5), pos=(36, 0), size=(52, 52)))
     ci.comp("Image", sprite="Sprites/UI/coin")
     coins.child(ci, label("GetMoneyText", None, rect(anchor_min=(0, 0.5), pivot=(0, 0.5), pos=(70, 0), size=(140, 60)),
                           38, color="#8A5A00"))
-    gems = ui("Stones", rect(pos=(110, -185), size=(220, 70)))
+    gems = ui("Stones", rect(pos=(110, -145), size=(220, 70)))
     gems.comp("Image", color="#E9F2FF", cornerRadius=34, outlineWidth=2, outlineColor="#2F80ED")
     gi = ui("Icon", rect(anchor_min=(0, 0.5), pos=(36, 0), size=(52, 52)))
     gi.comp("Image", sprite="Sprites/UI/stone")
     gems.child(gi, label("DiamondText", None, rect(anchor_min=(0, 0.5), pivot=(0, 0.5), pos=(70, 0), size=(140, 60)),
                          38, color="#1F5FB8"))
-    tips = label("GameSuccessTipsText", None, rect(pos=(0, -250), size=(560, 60)), 24, color="#5A6270", bold=False,
+    tips = label("GameSuccessTipsText", None, rect(pos=(0, -215), size=(560, 50)), 24, color="#5A6270", bold=False,
                  wrap=True)
     c.child(glow, model, earned, coins, gems, tips,
-            button("BtnDoubleGetMoney", "doubleCoins", (0, -332), (440, 100), "#2F80ED", 42, video=True),
-            button("BtnGetMoney", "collect", (0, -448), (360, 92), "#35C759", 40))
+            button("BtnDoubleGetMoney", "doubleCoins", (0, -300), (440, 100), "#2F80ED", 42, video=True),
+            button("BtnGetMoney", "collect", (0, -412), (360, 92), "#35C759", 40))
     # the perfect and plain headings are the panel's children 0 and 1
     p.children = [perfect, normal, c]
     return p
