@@ -8,6 +8,8 @@ namespace Bench;
 /// Headless frame cost of real play: levels 1, 30 and 50 (or the levels given after the name) from the menu's start
 /// button to the finish, steered and firing. Every frame of the run counts, the frames that build libraries included.
 /// Prints mean and p99 of the frame's update (game logic and physics) and the bytes it allocates.
+/// Frames run back to back; with "--paced" they are paced at 40 a second as the window paces them, so the runtime's
+/// compiler sees a player's timeline (its optimised code comes in only after a quiet wall-clock delay).
 /// </summary>
 public static class CombatBench
 {
@@ -16,11 +18,14 @@ public static class CombatBench
     public static void Run()
     {
         var args = Environment.GetCommandLineArgs().SkipWhile(a => a.ToLowerInvariant() != "combat").Skip(1).ToArray();
-        var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 30, 50 };
-        foreach (var level in levels) One(level);
+        bool paced = args.Contains("--paced");
+        var numbers = args.Where(a => a != "--paced").ToArray();
+        var levels = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : new[] { 1, 30, 50 };
+        Console.WriteLine(paced ? "frames paced at 40 a second" : "frames back to back");
+        foreach (var level in levels) One(level, paced);
     }
 
-    private static void One(int level)
+    private static void One(int level, bool paced)
     {
         var p = new Play(level);
         try
@@ -35,6 +40,7 @@ public static class CombatBench
             var phys = PhysicsWorld.Current;
             while (frames < MaxFrames && !p.Over)
             {
+                long start = Stopwatch.GetTimestamp();
                 p.Drive();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -51,6 +57,7 @@ public static class CombatBench
                 phys ??= PhysicsWorld.Current;
                 if (phys != null) maxAwake = Math.Max(maxAwake, phys.ActiveBodyCount);
                 frames++;
+                if (paced) Pace(start);
             }
             long others = GC.GetTotalAllocatedBytes(false) - total0 - (GC.GetAllocatedBytesForCurrentThread() - own0);
             var end = p.UI.isGameOver ? "lost" : p.Over ? "finished" : "frame limit";
@@ -64,5 +71,13 @@ public static class CombatBench
         {
             p.Dispose();
         }
+    }
+
+    /// <summary>Waits out the rest of a 1/40 s frame begun at <paramref name="start"/>, as the window does.</summary>
+    private static void Pace(long start)
+    {
+        const double frameMs = 1000.0 * HeadlessFrontEnd.FrameSeconds;
+        while (Play.Since(start) < frameMs - 1.5) Thread.Sleep(1);
+        while (Play.Since(start) < frameMs) Thread.SpinWait(50);
     }
 }
