@@ -353,17 +353,23 @@ def upgrade_panel():
     return p
 
 
-def garage_panel():
-    p = ui("IdlePanel", rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
+def tab_panel(name, script, title_key):
+    """A tab panel above the tab bar: a card with a title header; returns the panel and its card."""
+    p = ui(name, rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
     p.components.append(img("#0B122660"))
     p.comp("CanvasGroup")
-    p.comp("UIIdle")
+    p.comp(script)
     card = ui("Card", stretch(24))
     card.components.append(img(CARD_BG, radius=36, outline=3, shadow=True, outlineColor="#9FB0CC"))
     head = ui("Header", rect((0, 1), (1, 1), pivot=(0.5, 1), size=(0, 110)))
     head.components.append(img(BLUE, radius=36, outline=3, raycast=False))
-    head.child(local(label("Title", "", 56, stretch()), "chariot"))
+    head.child(local(label("Title", "", 56, stretch()), title_key))
     card.child(head)
+    return p, card
+
+
+def garage_panel():
+    p, card = tab_panel("IdlePanel", "UIIdle", "chariot")
     card.child(local(text_at("Tips", "", 28, 16, 122, 640, 50, color=SOFT, align="MiddleCenter"), "garageTips"))
     lines = ui("Lines", stretch())
     lines.comp("UIUpgrade")
@@ -397,16 +403,7 @@ def store_tile(i):
 
 
 def store_panel():
-    p = ui("StorePanel", rect((0, 0), (1, 1), pos=(0, 10), size=(0, -300)), active=False)
-    p.components.append(img("#0B122660"))
-    p.comp("CanvasGroup")
-    p.comp("UIStore")
-    card = ui("Card", stretch(24))
-    card.components.append(img(CARD_BG, radius=36, outline=3, shadow=True, outlineColor="#9FB0CC"))
-    head = ui("Header", rect((0, 1), (1, 1), pivot=(0.5, 1), size=(0, 110)))
-    head.components.append(img(BLUE, radius=36, outline=3, raycast=False))
-    head.child(local(label("Title", "", 56, stretch()), "store"))
-    card.child(head)
+    p, card = tab_panel("StorePanel", "UIStore", "store")
     for i in range(len(TILES)):
         card.child(store_tile(i))
     p.child(card)
